@@ -46,7 +46,6 @@ public abstract class Behaviour : Component
     protected GameTime Time => Host.Time;
     protected Input.Input Input => Host.Input;
     protected Tweening.Tweens Tweens => Host.Tweens;
-    protected Services.GameRandom Random => Host.Random;
     protected Physics.PhysicsWorld Physics => Host.Physics;
     protected SceneManager SceneManager => Host.SceneManager;
 

@@ -1,0 +1,10 @@
+namespace FreshLane.Platform.Audio;
+
+/// <summary>Where sound goes: the window's speakers, or nowhere (headless records only).</summary>
+public interface IAudioDevice
+{
+    void Play(AudioSource source);
+    void Stop(AudioSource source);
+    /// <summary>Once a frame: volumes and mutes of playing sources, streaming.</summary>
+    void Update(IReadOnlyList<AudioSource> playing);
+}

@@ -1,0 +1,154 @@
+using FreshLane.Platform.Audio;
+using FreshLane.Platform.Physics;
+using FreshLane.Platform.Rendering;
+using FreshLane.Platform.Scene;
+using FreshLane.Platform.Time;
+using FreshLane.Platform.Tweening;
+using FreshLane.Platform.UI;
+
+namespace FreshLane.Platform;
+
+/// <summary>
+/// One running game: its objects, clock and services. <see cref="Step"/> runs one frame in a
+/// fixed order. Hosts (headless, window) and tests own one each; nothing in it is global.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private int objectIds;
+    private float fixedAccumulator;
+    private bool disposed;
+
+    public GameTime Time { get; } = new();
+    public Input.Input Input { get; } = new();
+    public Tweens Tweens { get; }
+    public CoroutineRunner Coroutines { get; }
+    public DelayedCalls Invokes { get; }
+    public PhysicsWorld Physics { get; }
+    public SceneManager SceneManager { get; }
+    public UISystem UI { get; }
+    public RenderRegistry Rendering { get; } = new();
+    public AudioSystem Audio { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Root objects in creation order.</summary>
+    public List<GameObject> Roots { get; } = new();
+
+    /// <summary>Raised once per frame after step 10 (frame done, before drawing).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Raised when the host is disposed, before objects go.</summary>
+    public event Action? ShuttingDown;
+
+    public GameHost()
+    {
+        Lifecycle = new Lifecycle(this);
+        Tweens = new Tweens(Time);
+        Coroutines = new CoroutineRunner(Time);
+        Invokes = new DelayedCalls(Time);
+        Physics = new PhysicsWorld(this);
+        SceneManager = new SceneManager(this);
+        UI = new UISystem(this);
+        Audio = new AudioSystem(this);
+    }
+
+    internal int NextObjectId() => ++objectIds;
+
+    public Camera? MainCamera => Rendering.main;
+
+    /// <summary>Number of live objects (all depths).</summary>
+    public int ObjectCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < Roots.Count; i++) n += CountTree(Roots[i].transform);
+            return n;
+        }
+    }
+
+    private static int CountTree(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.childCount; i++) n += CountTree(t.GetChild(i));
+        return n;
+    }
+
+    public int BehaviourCount => Lifecycle.BehaviourCount;
+
+    /// <summary>Groups object creation so that Awake runs once the whole group is built.</summary>
+    public IDisposable BeginBuild() => Lifecycle.BeginBatch();
+
+    /// <summary>
+    /// One frame, in this order:
+    /// 1 time; 2 input snapshot, then widget presses; 3 Start of new behaviours;
+    /// 4 fixed steps (FixedUpdate, physics; none at time scale 0); 5 Update;
+    /// 6 tweens; 7 timed routines (timed waits, then one-frame waits); 8 delayed calls;
+    /// 9 LateUpdate, then layout and particles; 10 pending destroys, then a pending scene load.
+    /// Drawing (step 11) is the window's, after this returns.
+    /// </summary>
+    public void Step(float dt)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        // 1
+        Time.Advance(dt);
+        // 2
+        Input.Snapshot(Time.frameCount);
+        Lifecycle.TakeSnapshot();
+        UI.ProcessEvents(Input);
+        // 3
+        Lifecycle.RunStarts();
+        // 4
+        if (Time.timeScale > 0)
+        {
+            fixedAccumulator += Time.deltaTime;
+            float step = Time.fixedDeltaTime;
+            int guard = 0;
+            while (fixedAccumulator >= step - 1e-7f && guard++ < 32)
+            {
+                fixedAccumulator -= step;
+                Lifecycle.RunFixedUpdates();
+                Physics.Step(step);
+            }
+        }
+        // 5
+        Lifecycle.RunUpdates();
+        // 6
+        Tweens.Tick();
+        // 7
+        Coroutines.Tick();
+        // 8
+        Invokes.Tick();
+        // 9
+        Lifecycle.RunLateUpdates();
+        UI.Layout();
+        Rendering.SimulateParticles(Time.deltaTime);
+        Audio.Tick(Time.unscaledDeltaTime);
+        Lifecycle.ClearSnapshot();
+        // 10
+        Lifecycle.FlushDestroys();
+        SceneManager.EndOfFrame();
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Destroys every object not kept across loads, at once (scene loads call it).</summary>
+    internal void DestroySceneObjects()
+    {
+        for (int i = Roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= Roots.Count) continue;
+            var go = Roots[i];
+            if (!go.dontDestroyOnLoad) Lifecycle.DestroyNow(go);
+        }
+        Lifecycle.FlushDestroys();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        ShuttingDown?.Invoke();
+        for (int i = Roots.Count - 1; i >= 0; i--)
+            if (i < Roots.Count) Lifecycle.DestroyNow(Roots[i]);
+        Lifecycle.FlushDestroys();
+        disposed = true;
+    }
+}

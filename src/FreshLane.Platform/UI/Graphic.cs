@@ -1,0 +1,14 @@
+using FreshLane.Platform.Rendering;
+using FreshLane.Platform.Scene;
+
+namespace FreshLane.Platform.UI;
+
+/// <summary>Something drawn in a rectangle; can catch presses when <see cref="raycastTarget"/> is set.</summary>
+public abstract class Graphic : Component
+{
+    public Color color { get; set; } = Color.white;
+    public bool raycastTarget { get; set; } = true;
+    public bool enabled { get; set; } = true;
+
+    public RectTransform rectTransform => GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{name}' has a widget but no RectTransform");
+}

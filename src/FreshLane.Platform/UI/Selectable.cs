@@ -1,0 +1,17 @@
+using FreshLane.Platform.Scene;
+
+namespace FreshLane.Platform.UI;
+
+/// <summary>A widget that takes presses. Not interactable: drawn dimmed and ignores them.</summary>
+public abstract class Selectable : Component
+{
+    public bool interactable { get; set; } = true;
+    public bool enabled { get; set; } = true;
+    /// <summary>The image tinted for the pressed and disabled looks.</summary>
+    public Graphic? targetGraphic { get; set; }
+    public bool isPressed { get; internal set; }
+
+    internal virtual void PointerDown(System.Numerics.Vector2 at) { }
+    internal virtual void PointerDrag(System.Numerics.Vector2 at) { }
+    internal virtual void PointerUp(System.Numerics.Vector2 at, bool over) { }
+}
