@@ -30,6 +30,18 @@ public sealed class GameHost : IDisposable
     public AudioSystem Audio { get; }
     internal Lifecycle Lifecycle { get; }
 
+    public Storage.Prefs Prefs { get; set; } = new();
+    public Services.IAnalyticsSink Analytics { get; set; } = new Services.MemoryAnalyticsSink();
+    public Services.Vibrator Vibrator { get; set; } = new();
+    public Services.GameRandom Random { get; set; } = new(0);
+    public Services.TraceWriter Trace { get; set; } = new();
+
+    /// <summary>Writes a trace line stamped with this frame and the game time (nothing when tracing is off).</summary>
+    public void TraceEvent(string evt, params ReadOnlySpan<Services.TraceField> fields)
+    {
+        if (Trace.Enabled) Trace.Write(Time.frameCount, Time.time, evt, fields);
+    }
+
     /// <summary>Root objects in creation order.</summary>
     public List<GameObject> Roots { get; } = new();
 
@@ -123,10 +135,12 @@ public sealed class GameHost : IDisposable
         UI.Layout();
         Rendering.SimulateParticles(Time.deltaTime);
         Audio.Tick(Time.unscaledDeltaTime);
+        Vibrator.Tick(Time.unscaledDeltaTime);
         Lifecycle.ClearSnapshot();
         // 10
         Lifecycle.FlushDestroys();
         SceneManager.EndOfFrame();
+        Prefs.SaveIfDirty();
         FrameEnded?.Invoke();
     }
 
@@ -149,6 +163,7 @@ public sealed class GameHost : IDisposable
         for (int i = Roots.Count - 1; i >= 0; i--)
             if (i < Roots.Count) Lifecycle.DestroyNow(Roots[i]);
         Lifecycle.FlushDestroys();
+        Prefs.SaveIfDirty();
         disposed = true;
     }
 }

@@ -154,8 +154,8 @@ public sealed class PhysicsWorld
         {
             var r = receivers[i];
             if (!r.isActiveAndEnabled) continue;
-            if (trigger) r.OnTriggerEnter(other);
-            else r.OnCollisionEnter(ViewOf(other));
+            if (trigger) r.CallTriggerEnter(other);
+            else r.CallCollisionEnter(ViewOf(other));
         }
         receivers.Clear();
     }

@@ -31,22 +31,34 @@ public abstract class Behaviour : Component
 
     public bool isActiveAndEnabled => enabledSelf && gameObject.activeInHierarchy;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
-    protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected virtual void OnCollisionEnter(Physics.Collision collision) { }
+    protected virtual void OnDestroy() { }
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+    internal void CallCollisionEnter(Physics.Collision collision) => OnCollisionEnter(collision);
 
     // Host services, so game code reads like "Time.deltaTime" without global state.
     protected GameTime Time => Host.Time;
     protected Input.Input Input => Host.Input;
     protected Tweening.Tweens Tweens => Host.Tweens;
     protected Physics.PhysicsWorld Physics => Host.Physics;
+    protected Services.GameRandom Random => Host.Random;
     protected SceneManager SceneManager => Host.SceneManager;
 
     public Coroutine StartCoroutine(IEnumerator routine) => Host.Coroutines.Start(this, routine);

@@ -58,12 +58,12 @@ internal sealed class Lifecycle
         if (!b.awoken)
         {
             b.awoken = true;
-            b.Awake();
+            b.CallAwake();
         }
         if (b.enabled && !b.enabledCalled && go.activeInHierarchy && !go.IsDestroyed)
         {
             b.enabledCalled = true;
-            b.OnEnable();
+            b.CallOnEnable();
         }
     }
 
@@ -83,7 +83,7 @@ internal sealed class Lifecycle
             else if (b.enabledCalled)
             {
                 b.enabledCalled = false;
-                b.OnDisable();
+                b.CallOnDisable();
             }
         }
         if (!active)
@@ -102,7 +102,7 @@ internal sealed class Lifecycle
         else if (b.enabledCalled)
         {
             b.enabledCalled = false;
-            b.OnDisable();
+            b.CallOnDisable();
         }
     }
 
@@ -128,12 +128,12 @@ internal sealed class Lifecycle
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b) continue;
-            if (b.enabledCalled) { b.enabledCalled = false; b.OnDisable(); }
+            if (b.enabledCalled) { b.enabledCalled = false; b.CallOnDisable(); }
         }
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b) continue;
-            if (b.awoken) b.OnDestroy();
+            if (b.awoken) b.CallOnDestroy();
             if (b.registryIndex >= 0 && b.registryIndex < behaviours.Count && behaviours[b.registryIndex] == b)
             {
                 behaviours[b.registryIndex] = null;
@@ -184,7 +184,7 @@ internal sealed class Lifecycle
             var b = snapshot[i];
             if (b.started || !Live(b)) continue;
             b.started = true;
-            b.Start();
+            b.CallStart();
         }
     }
 
@@ -193,7 +193,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < snapshotCount; i++)
         {
             var b = snapshot[i];
-            if (b.started && Live(b)) b.FixedUpdate();
+            if (b.started && Live(b)) b.CallFixedUpdate();
         }
     }
 
@@ -202,7 +202,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < snapshotCount; i++)
         {
             var b = snapshot[i];
-            if (b.started && Live(b)) b.Update();
+            if (b.started && Live(b)) b.CallUpdate();
         }
     }
 
@@ -211,7 +211,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < snapshotCount; i++)
         {
             var b = snapshot[i];
-            if (b.started && Live(b)) b.LateUpdate();
+            if (b.started && Live(b)) b.CallLateUpdate();
         }
     }
 
