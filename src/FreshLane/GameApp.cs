@@ -1,5 +1,7 @@
 using FreshLane.Content;
 using FreshLane.Platform;
+using FreshLane.Platform.Services;
+using FreshLane.Platform.Storage;
 
 namespace FreshLane;
 
@@ -40,7 +42,37 @@ public static class GameApp
     public static GameHost CreateHost(LaunchOptions options, TextWriter errors)
     {
         var host = new GameHost();
-        if (options.Seed is { } seed) host.Random = new Platform.Services.GameRandom(seed);
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.EnsureExists(DataFolder.Resolve(options.DataDir));
+        }
+        catch (DataFolderException e)
+        {
+            throw new LaunchException(e.Message);
+        }
+        host.Prefs = Prefs.Open(dataDir, SystemWallClock.Instance, errors);
+        host.Analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, errors);
+        if (options.TraceFile != null)
+        {
+            try
+            {
+                host.Trace = TraceWriter.ToFile(options.TraceFile, errors);
+            }
+            catch (IOException e)
+            {
+                throw new LaunchException($"--trace: {e.Message}");
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                throw new LaunchException($"--trace: {e.Message}");
+            }
+            host.SceneManager.sceneLoaded += scene => host.TraceEvent("scene_loaded", TraceField.Of("scene", scene));
+        }
+        host.Vibrator.Init();
+        host.Vibrator.Vibrated += ms => host.TraceEvent("vibration", TraceField.Of("ms", (int)ms));
+        // Without --seed every run plays a little differently.
+        host.Random = new GameRandom(options.Seed ?? (int)(SystemWallClock.Instance.UtcNow.ToUnixTimeMilliseconds() & 0x7fffffff));
         var content = new GameContent { LevelsDir = options.LevelsDir };
         content.RegisterScenes(host);
         ServicesBuilder.Build(host);
