@@ -8,11 +8,16 @@ internal sealed class LevelFolder : IDisposable
 {
     public LevelFolder()
     {
-        path = Path.Combine(Path.GetTempPath(), "freshlane-levels-" + Guid.NewGuid().ToString("N"));
+        outsidePath = Path.Combine(Path.GetTempPath(), "freshlane-levels-" + Guid.NewGuid().ToString("N"));
+        path = Path.Combine(outsidePath, "levels");
         Directory.CreateDirectory(path);
     }
 
+    /// <summary>The level folder.</summary>
     public string path { get; }
+
+    /// <summary>The folder that holds the level folder, for files a list must not reach.</summary>
+    public string outsidePath { get; }
 
     /// <summary>A folder with <paramref name="count"/> valid records level-01.json … and the list naming them.</summary>
     public static LevelFolder WithValidLevels(int count = 6)
@@ -50,7 +55,7 @@ internal sealed class LevelFolder : IDisposable
     {
         try
         {
-            Directory.Delete(path, recursive: true);
+            Directory.Delete(outsidePath, recursive: true);
         }
         catch (IOException)
         {

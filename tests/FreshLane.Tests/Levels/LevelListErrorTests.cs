@@ -17,7 +17,7 @@ public sealed class LevelListErrorTests
     {
         using var folder = LevelFolder.WithValidLevels();
         // A valid record just outside the folder: refusing the name must not depend on it being broken.
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(folder.path)!, "level-02.json"), LevelRecordJson.ValidText);
+        File.WriteAllText(Path.Combine(folder.outsidePath, "level-02.json"), LevelRecordJson.ValidText);
         folder.WriteList("level-01.json", "level-02.json", name, "level-04.json", "level-05.json", "level-06.json");
 
         Assert.Equal($"levels.json: levels[2]: {shown} is not a plain file name (no folders or \"..\")", folder.LoadFailure());
