@@ -12,4 +12,8 @@ public sealed class LevelManager : Behaviour
     public float GetEarnedCoinAmount(bool isWon) => 0;
     public Vector3 GetEarnedCoinPosition() => Vector3.Zero;
     public void SetEndOfLevel(bool isVictory, bool isRubbishFulled, float earnedCoinAmount) { }
+    public float GetCollectableMovementSpeed() => 3f;
+    public float GetConveyorMovementSpeed() => 0.6f;
+    public bool IsPreviousLevelFailed() => false;
+    public CollectableData GetCollectableData() => new();
 }
