@@ -27,6 +27,11 @@ public struct OnePoleFilter
 
     public void SetCutoff(double cutoff)
     {
+        if (double.IsNaN(cutoff))
+        {
+            throw new ArgumentOutOfRangeException(nameof(cutoff), cutoff, "Cutoff must be a number.");
+        }
+
         double clamped = Math.Clamp(cutoff, 1, sampleRate * 0.49);
         coefficient = 1 - Math.Exp(-2 * Math.PI * clamped / sampleRate);
     }

@@ -185,7 +185,7 @@ public static class ThemeSong
         // A small fill at the end of each half leads the ear back to the top.
         foreach (double fill in new[] { 15.5, 15.75, 31.25, 31.5, 31.75 })
         {
-            seq.Hit(clap, fill, 0.6f);
+            seq.Hit(clap, fill, 0.45f);
         }
 
         seq.Hit(kick, 14.5, 0.7f);

@@ -52,11 +52,12 @@ public sealed class ToneInstrument : IInstrument
         var main = new Oscillator(Wave, sampleRate, startPhase);
         var twin = new Oscillator(Wave, sampleRate, startPhase + 0.37);
         var layer = new Oscillator(LayerWave, sampleRate, LayerWave == Waveform.Triangle ? 0.25 : 0);
-        var filter = new OnePoleFilter(Cutoff + CutoffBoost, sampleRate);
         double twinRatio = Math.Pow(2, Detune / 1200);
         bool hasTwin = Detune != 0;
         bool hasLayer = LayerRatio > 0 && LayerGain != 0;
         bool filtered = Cutoff > 0;
+        bool sweepsCutoff = filtered && CutoffBoost > 0 && CutoffDecay > 0;
+        var filter = new OnePoleFilter(filtered ? Cutoff + Math.Max(CutoffBoost, 0) : 1000, sampleRate);
         float voiceGain = (hasTwin ? 0.5f : 1f) * Gain;
         // The twin halves the whole voice; the layer's level is meant against one oscillator.
         float layerGain = hasTwin ? LayerGain * 2 : LayerGain;
@@ -76,7 +77,7 @@ public sealed class ToneInstrument : IInstrument
             }
 
             double f = frequency * PitchFactor(t, gate);
-            if (filtered && CutoffBoost > 0)
+            if (sweepsCutoff)
             {
                 filter.SetCutoff(Cutoff + CutoffBoost * Math.Exp(-t / CutoffDecay));
             }
