@@ -26,8 +26,8 @@ public static class GameSceneBuilder
         gm.optionsManager = Manager<OptionsManager>("OptionsManager");
         gm.levelManager = LevelContent.Build(host, content.Levels);
         gm.tutorialManager = Manager<TutorialManager>("TutorialManager");
-        gm.rubbishCreator = Manager<RubbishCreator>("RubbishCreator");
-        gm.collectableManager = Manager<CollectableManager>("CollectableManager");
+        gm.rubbishCreator = RubbishContent.Build(host);
+        (gm.collectableManager, gm.conveyor) = ConveyorContent.Build(host, content.Crates);
         gm.collectorManager = Manager<CollectorManager>("CollectorManager");
         gm.orderManager = Manager<OrderManager>("OrderManager");
         gm.moneyManager = MoneyContent.Build(host);
@@ -35,6 +35,5 @@ public static class GameSceneBuilder
         gm.boxManager = Manager<BoxManager>("BoxManager");
         gm.boosterManager = Manager<BoosterManager>("BoosterManager");
         gm.gridManager = Manager<GridManager>("GridManager");
-        gm.conveyor = Manager<Conveyor.Conveyor>("Conveyor");
     }
 }
