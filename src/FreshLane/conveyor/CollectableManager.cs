@@ -22,6 +22,9 @@ public sealed class CollectableManager : Behaviour
     /// <summary>Raised by <see cref="SetAllCollectablesAsStopped"/>: every crate halts where it stands.</summary>
     public event Action? AllCollectablesStopped;
 
+    /// <summary>Raised with every tutorial step the schedule asks for (step, wait), right after asking; tests watch it.</summary>
+    internal event Action<int, float>? TutorialStepRequested;
+
     public float initialWaitingTimeBeforeCreationStart;
     public float movementSourcePoint_Z;
     public float movementTargetPoint_Z;
@@ -42,6 +45,10 @@ public sealed class CollectableManager : Behaviour
 
     // Each spawn-list entry's template, looked up once so that a release only compares references.
     private CrateTemplate?[] spawnTemplates = [];
+
+    // The waits never change during a level; made once so that a frame that only resumes the schedule allocates nothing.
+    private WaitForSeconds? initialWait;
+    private WaitForSeconds[] entryWaits = [];
     private Action? onAllOrdersCompleted;
 
     /// <summary>Step 7 of the game scene's wiring, after the bin and the tutorial, before the trays.</summary>
@@ -88,29 +95,41 @@ public sealed class CollectableManager : Behaviour
         }
         var spawnList = collectableData.GetCollectables();
         spawnTemplates = new CrateTemplate?[spawnList.Length];
-        for (int i = 0; i < spawnList.Length; i++) spawnTemplates[i] = crateCatalogue?.Get(spawnList[i].collectablePrefab);
+        entryWaits = new WaitForSeconds[spawnList.Length];
+        for (int i = 0; i < spawnList.Length; i++)
+        {
+            spawnTemplates[i] = crateCatalogue?.Get(spawnList[i].collectablePrefab);
+            entryWaits[i] = new WaitForSeconds(spawnList[i].waitingTimeBeforeSpawning);
+        }
     }
 
     /// <summary>One cycle of the spawn list; its last step starts the next cycle.</summary>
     private IEnumerator CreateCollectables()
     {
-        yield return new WaitForSeconds(initialWaitingTimeBeforeCreationStart);
+        yield return initialWait ??= new WaitForSeconds(initialWaitingTimeBeforeCreationStart);
         var spawnList = collectableData!.GetCollectables();
         for (int i = 0; i < spawnList.Length; i++)
         {
-            yield return new WaitForSeconds(spawnList[i].waitingTimeBeforeSpawning);
+            yield return i < entryWaits.Length ? entryWaits[i] : new WaitForSeconds(spawnList[i].waitingTimeBeforeSpawning);
             SpawnNewCollectable(i);
             if (i == 0)
             {
-                tutorialManager?.ShowNewTutorialStep(0, 1f);
+                RequestTutorialStep(0, 1f);
             }
             else if (i == 1)
             {
-                tutorialManager?.ShowNewTutorialStep(1, 1.5f);
-                tutorialManager?.ShowNewTutorialStep(2, 1f);
+                RequestTutorialStep(1, 1.5f);
+                RequestTutorialStep(2, 1f);
             }
         }
         creatorCoroutine = StartCoroutine(CreateCollectables());
+    }
+
+    /// <summary>The tutorial decides whether the step is shown.</summary>
+    private void RequestTutorialStep(int step, float waitingDuration)
+    {
+        tutorialManager?.ShowNewTutorialStep(step, waitingDuration);
+        TutorialStepRequested?.Invoke(step, waitingDuration);
     }
 
     private void SpawnNewCollectable(int index)
