@@ -166,6 +166,7 @@ public sealed class GameHost : IDisposable
             if (i < Roots.Count) Lifecycle.DestroyNow(Roots[i]);
         Lifecycle.FlushDestroys();
         Prefs.SaveIfDirty();
+        Trace.Dispose();
         disposed = true;
     }
 }

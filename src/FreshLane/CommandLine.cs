@@ -1,0 +1,107 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace FreshLane;
+
+/// <summary>
+/// Parses the command line. Help and version print and end the run; anything wrong becomes one
+/// line naming the problem (the caller exits with code 2).
+/// </summary>
+public static class CommandLine
+{
+    public sealed class UsageException(string message) : Exception(message);
+
+    public enum Outcome { Run, Printed }
+
+    public static Outcome Parse(string[] args, TextWriter output, out LaunchOptions options)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "folder for prefs.json and analytics.jsonl", HelpName = "DIR" };
+        var headless = new Option<bool>("--headless") { Description = "no window: the same game loop on a fixed 1/60 s clock, as fast as it runs" };
+        var frames = new Option<string>("--frames") { Description = "stop after N frames and exit 0", HelpName = "N" };
+        var script = new Option<string>("--script") { Description = "scripted input, one event a line (see formats)", HelpName = "FILE" };
+        var screenshot = new Option<string>("--screenshot") { Description = "write a PNG of the last frame before exit (window)", HelpName = "FILE" };
+        var seed = new Option<string>("--seed") { Description = "seed the random numbers", HelpName = "N" };
+        var scene = new Option<string>("--scene") { Description = "open another scene first (development)", HelpName = "NAME" };
+        var levels = new Option<string>("--levels") { Description = "play the level list in DIR/levels.json", HelpName = "DIR" };
+        var trace = new Option<string>("--trace") { Description = "write the game's notable moments as JSON lines", HelpName = "FILE" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "let the bot play, through the real input path" };
+        var size = new Option<string>("--size") { Description = "window size, for example 540x960 or 1080x1920", HelpName = "WxH" };
+
+        var root = new RootCommand("FreshLane: swipe the trays, catch the crates, fill the orders.")
+        {
+            dataDir, headless, frames, script, screenshot, seed, scene, levels, trace, autoplay, size,
+        };
+        var config = new InvocationConfiguration { Output = output, Error = output };
+        var result = root.Parse(args);
+        options = new LaunchOptions();
+
+        bool wantsHelp = args.Any(a => a is "--help" or "-h" or "-?");
+        bool wantsVersion = args.Any(a => a == "--version");
+        if (wantsHelp || wantsVersion)
+        {
+            if (wantsVersion && !wantsHelp)
+            {
+                output.WriteLine(typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.0.0");
+                return Outcome.Printed;
+            }
+            result.Invoke(config);
+            return Outcome.Printed;
+        }
+        if (result.Errors.Count > 0) throw new UsageException(result.Errors[0].Message);
+
+        int? frameCount = null;
+        var framesText = result.GetValue(frames);
+        if (framesText != null)
+        {
+            if (!int.TryParse(framesText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                throw new UsageException($"--frames: '{framesText}' is not a whole number");
+            if (n < 0) throw new UsageException($"--frames: {n} is negative; give 0 or more frames");
+            frameCount = n;
+        }
+        int? seedValue = null;
+        var seedText = result.GetValue(seed);
+        if (seedText != null)
+        {
+            if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
+                throw new UsageException($"--seed: '{seedText}' is not a whole number");
+            seedValue = s;
+        }
+        int w = 540, h = 960;
+        var sizeText = result.GetValue(size);
+        if (sizeText != null)
+        {
+            var parts = sizeText.Split('x', 'X');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+                || w < 100 || h < 100 || w > 8192 || h > 8192)
+                throw new UsageException($"--size: '{sizeText}' is not a window size like 540x960");
+        }
+        bool isHeadless = result.GetValue(headless);
+        var shot = result.GetValue(screenshot);
+        if (shot != null && isHeadless) throw new UsageException("--screenshot needs the window; drop --headless");
+        var scriptFile = result.GetValue(script);
+        if (scriptFile != null && !File.Exists(scriptFile)) throw new UsageException($"--script: {scriptFile}: no such file");
+        var levelsDir = result.GetValue(levels);
+        if (levelsDir != null && !File.Exists(Path.Combine(levelsDir, "levels.json")))
+            throw new UsageException($"--levels: {Path.Combine(levelsDir, "levels.json")}: no such file");
+
+        options = new LaunchOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Headless = isHeadless,
+            Frames = frameCount,
+            ScriptFile = scriptFile,
+            ScreenshotFile = shot,
+            Seed = seedValue,
+            Scene = result.GetValue(scene),
+            LevelsDir = levelsDir,
+            TraceFile = result.GetValue(trace),
+            Autoplay = result.GetValue(autoplay),
+            WindowWidth = w,
+            WindowHeight = h,
+        };
+        return Outcome.Run;
+    }
+}

@@ -1,0 +1,18 @@
+namespace FreshLane;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public int? Seed { get; init; }
+    public string? Scene { get; init; }
+    public string? LevelsDir { get; init; }
+    public string? TraceFile { get; init; }
+    public bool Autoplay { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+}

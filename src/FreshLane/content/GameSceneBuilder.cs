@@ -1,0 +1,40 @@
+using FreshLane.Board;
+using FreshLane.Boosters;
+using FreshLane.Collectors;
+using FreshLane.Conveyor;
+using FreshLane.Economy;
+using FreshLane.Feedback;
+using FreshLane.Game;
+using FreshLane.Orders;
+using FreshLane.Platform;
+using FreshLane.Platform.Scene;
+using FreshLane.Rubbish;
+using FreshLane.Settings;
+using FreshLane.Tutorial;
+
+namespace FreshLane.Content;
+
+/// <summary>Lays out the game scene: one object per manager, their authored references, the GameManager last.</summary>
+public static class GameSceneBuilder
+{
+    public static void Build(GameHost host, GameContent content)
+    {
+        T Manager<T>(string name) where T : Behaviour, new() => GameObject.Create(host, name).AddComponent<T>();
+
+        GameObject.Create(host, "Inputs").AddComponent<Inputs>();
+        var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
+        gm.optionsManager = Manager<OptionsManager>("OptionsManager");
+        gm.levelManager = LevelContent.Build(host, content.Levels);
+        gm.tutorialManager = Manager<TutorialManager>("TutorialManager");
+        gm.rubbishCreator = Manager<RubbishCreator>("RubbishCreator");
+        gm.collectableManager = Manager<CollectableManager>("CollectableManager");
+        gm.collectorManager = Manager<CollectorManager>("CollectorManager");
+        gm.orderManager = Manager<OrderManager>("OrderManager");
+        gm.moneyManager = MoneyContent.Build(host);
+        gm.feedbackManager = Manager<FeedbackManager>("FeedbackManager");
+        gm.boxManager = Manager<BoxManager>("BoxManager");
+        gm.boosterManager = Manager<BoosterManager>("BoosterManager");
+        gm.gridManager = Manager<GridManager>("GridManager");
+        gm.conveyor = Manager<Conveyor.Conveyor>("Conveyor");
+    }
+}

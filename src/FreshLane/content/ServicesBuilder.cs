@@ -1,0 +1,18 @@
+using FreshLane.Platform;
+using FreshLane.Platform.Scene;
+using FreshLane.Settings;
+
+namespace FreshLane.Content;
+
+/// <summary>Creates the process-wide services (sound, vibration) once, before the first scene.</summary>
+public static class ServicesBuilder
+{
+    public static void Build(GameHost host)
+    {
+        using (host.BeginBuild())
+        {
+            GameObject.Create(host, "AudioManager").AddComponent<AudioManager>();
+            GameObject.Create(host, "HapticManager").AddComponent<HapticManager>();
+        }
+    }
+}
