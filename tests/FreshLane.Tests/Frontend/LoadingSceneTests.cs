@@ -63,6 +63,20 @@ public sealed class LoadingSceneTests
     public void PercentIsRoundedToAWholeNumber(float value, string text) => Assert.Equal(text, LoadingScene.Percent(value));
 
     [Fact]
+    public void PercentAgreesWithTheFixedPointFormatAcrossTheBar()
+    {
+        // Twice over: the second pass reads the texts kept by the first.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i <= 4000; i++)
+            {
+                float value = i / 4000f;
+                Assert.Equal((value * 100f).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + "%", LoadingScene.Percent(value));
+            }
+        }
+    }
+
+    [Fact]
     public void LoadLongerThanTheBarShowsFullBarAndTheLoadingImage()
     {
         using var game = new TestGame();
