@@ -135,4 +135,27 @@ public sealed class LevelOutcomeTests
             ],
             game.Analytics.Records);
     }
+
+    [Theory]
+    [InlineData(false, "level_lost", 1, 0)]
+    [InlineData(true, "level_won", 1, 100)]
+    public void TraceNamesTheLevelPlayedAndTheCoins(bool won, string outcome, int level, float coins)
+    {
+        using var folder = LevelFixture.Write(6);
+        using var game = LevelFixture.Game(folder);
+        game.Host.Trace = TraceWriter.InMemory();
+        game.Load("GameScene").Step();
+        Raise(game, won);
+
+        var lines = game.Host.Trace.Lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        var started = lines.Single(l => l.GetProperty("event").GetString() == "level_started");
+        Assert.Equal(1, started.GetProperty("level").GetInt32());
+        Assert.Equal(0, started.GetProperty("record").GetInt32());
+        var end = lines.Single(l => l.GetProperty("event").GetString() == outcome);
+        Assert.Equal(level, end.GetProperty("level").GetInt32());
+        Assert.Equal(0, end.GetProperty("record").GetInt32());
+        var changed = lines.Single(l => l.GetProperty("event").GetString() == "coins_changed");
+        Assert.Equal(coins, changed.GetProperty("amount").GetSingle());
+        Assert.Equal(coins, changed.GetProperty("balance").GetSingle());
+    }
 }
