@@ -42,7 +42,7 @@ public static class ConveyorContent
 
     private static readonly Material Frame = new("belt-frame", Color.FromHex("#3F4650"));
     private static readonly Material Steel = new("belt-steel", Color.FromHex("#A9B3C1"));
-    private static readonly Material Safety = new("belt-safety", Color.FromHex("#FACC15"));
+    private static readonly Material Safety = new("belt-safety", Color.FromHex("#CA9A0A"));
     private static readonly Material Tunnel = new("tunnel", Color.FromHex("#0F766E"));
     private static readonly Material TunnelTrim = new("tunnel-trim", Color.FromHex("#F8FAFC"));
     private static readonly Material TunnelInside = new("tunnel-inside", Color.FromHex("#0B1320"));
@@ -93,8 +93,8 @@ public static class ConveyorContent
         float railX = BeltWidth / 2f + 0.08f;
         Part(host, "RailLeft", t, MeshKind.Cube, new Vector3(-railX, 0.02f, BeltMiddle), new Vector3(0.14f, 0.2f, BeltLength + 0.2f), Steel);
         Part(host, "RailRight", t, MeshKind.Cube, new Vector3(railX, 0.02f, BeltMiddle), new Vector3(0.14f, 0.2f, BeltLength + 0.2f), Steel);
-        Part(host, "RailStripeLeft", t, MeshKind.Cube, new Vector3(-railX, 0.135f, BeltMiddle), new Vector3(0.15f, 0.035f, BeltLength + 0.2f), Safety);
-        Part(host, "RailStripeRight", t, MeshKind.Cube, new Vector3(railX, 0.135f, BeltMiddle), new Vector3(0.15f, 0.035f, BeltLength + 0.2f), Safety);
+        Part(host, "RailStripeLeft", t, MeshKind.Cube, new Vector3(-railX, 0.135f, BeltMiddle), new Vector3(0.07f, 0.03f, BeltLength + 0.2f), Safety);
+        Part(host, "RailStripeRight", t, MeshKind.Cube, new Vector3(railX, 0.135f, BeltMiddle), new Vector3(0.07f, 0.03f, BeltLength + 0.2f), Safety);
         var rollerScale = new Vector3(0.36f, BeltWidth + 0.1f, 0.36f);
         Part(host, "RollerFar", t, MeshKind.Cylinder, new Vector3(0, -0.2f, FarEnd), rollerScale, Steel, new Vector3(0, 0, 90));
         Part(host, "RollerNear", t, MeshKind.Cylinder, new Vector3(0, -0.2f, NearEnd), rollerScale, Steel, new Vector3(0, 0, 90));

@@ -20,13 +20,20 @@ public static class CrateTemplates
     /// <summary>One item's jump into a tank slot, and the pause between two items.</summary>
     public const float JumpToTankDuration = 0.15f;
 
-    /// <summary>The layout's spacing unit on every item.</summary>
-    public const float ItemPositionOffset = 0.3f;
+    // Two and four items stand 2·o apart, three and six o apart: the rows of three get a wider
+    // unit and smaller items, so that every crate fills its lane about as much.
+    private const float WideOffset = 0.3f, WideItemSize = 0.4f;
+    private const float NarrowOffset = 0.33f, NarrowItemSize = 0.3f;
 
     private const float WallHeight = 0.28f;
     private const float WallThickness = 0.06f;
     private const float FloorThickness = 0.06f;
-    private const float CrateWidth = 1.0f;
+
+    /// <summary>
+    /// The crate's front wall stands this far ahead of its position: a crate stopped 0.75 in front
+    /// of a tank then just meets the tray instead of reaching into it, whatever its depth.
+    /// </summary>
+    private const float FrontAhead = 0.2f;
 
     public static CrateCatalogue BuildCatalogue()
     {
@@ -34,12 +41,12 @@ public static class CrateTemplates
         foreach (var colorType in FoodColors.All)
         {
             var rubbish = RubbishTemplate(colorType);
-            var bigItem = ItemTemplate(colorType, 0.42f);
-            var smallItem = ItemTemplate(colorType, 0.27f);
+            var wideItem = ItemTemplate(colorType, WideItemSize, WideOffset);
+            var narrowItem = ItemTemplate(colorType, NarrowItemSize, NarrowOffset);
             foreach (int items in CrateTemplateName.ItemCounts)
             {
                 string name = new CrateTemplateName(colorType, items).ToString();
-                var item = items is 2 or 4 ? bigItem : smallItem;
+                var item = IsWide(items) ? wideItem : narrowItem;
                 var color = colorType;
                 int count = items;
                 var prefab = new Prefab(name, (host, parent) => BuildCrate(host, parent, name, color, count, item, rubbish));
@@ -49,27 +56,32 @@ public static class CrateTemplates
         return catalogue;
     }
 
-    /// <summary>Inner depth of a crate and how far its item grid sits back, so the items stand centred.</summary>
-    private static (float depth, float itemsZ) Footprint(int items) => items switch
+    private static bool IsWide(int items) => items is 2 or 4;
+
+    /// <summary>Inner width and depth of a crate, and how far its item grid sits back so the items stand centred.</summary>
+    private static (float width, float depth, float itemsZ) Footprint(int items)
     {
-        2 => (0.62f, 0f),
-        3 => (0.48f, 0f),
-        4 => (1.04f, -2 * ItemPositionOffset / 2),
-        _ => (0.74f, -ItemPositionOffset / 2),
-    };
+        const float slack = 0.04f;
+        float size = IsWide(items) ? WideItemSize : NarrowItemSize;
+        float width = (IsWide(items) ? 2 * WideOffset : 2 * NarrowOffset) + size + slack;
+        // The second row stands 2·o behind the first for four items, o behind for six.
+        float rows = items switch { 4 => 2 * WideOffset, 6 => NarrowOffset, _ => 0f };
+        return (width, rows + size + slack, -rows / 2);
+    }
 
     private static GameObject BuildCrate(GameHost host, Transform? parent, string name, ColorType colorType, int items, Prefab itemPrefab, Prefab rubbishPrefab)
     {
         var root = GameObject.Create(host, name, parent);
-        var (depth, itemsZ) = Footprint(items);
-        float w = CrateWidth, d = depth + 2 * WallThickness;
+        var (width, depth, itemsZ) = Footprint(items);
+        float w = width + 2 * WallThickness, d = depth + 2 * WallThickness;
+        float middle = d / 2 - FrontAhead;
 
         var collider = root.AddComponent<BoxCollider>();
         collider.isTrigger = true;
-        collider.center = new Vector3(0, 0.25f, 0);
+        collider.center = new Vector3(0, 0.25f, middle);
         collider.size = new Vector3(w, 0.5f, d);
 
-        var body = Node(host, "Body", root.transform, Vector3.Zero);
+        var body = Node(host, "Body", root.transform, new Vector3(0, 0, middle));
         var plastic = FoodMaterials.CratePlastic(colorType);
         Part(host, "Floor", body, MeshKind.Cube, new Vector3(0, FloorThickness / 2, 0), new Vector3(w, FloorThickness, d), FoodMaterials.CrateFloor(colorType));
         float wallY = WallHeight / 2;
@@ -80,7 +92,7 @@ public static class CrateTemplates
         Part(host, "Label", body, MeshKind.Cylinder, new Vector3(0, WallHeight * 0.55f, -d / 2 - 0.012f), new Vector3(0.2f, 0.02f, 0.2f),
             FoodMaterials.Sticker(colorType), new Vector3(-90, 0, 0));
 
-        var itemParent = Node(host, "Items", root.transform, new Vector3(0, FloorThickness, itemsZ));
+        var itemParent = Node(host, "Items", root.transform, new Vector3(0, FloorThickness, middle + itemsZ));
 
         var movement = root.AddComponent<CollectableMovement>();
         var view = root.AddComponent<CollectableView>();
@@ -99,12 +111,12 @@ public static class CrateTemplates
         return root;
     }
 
-    private static Prefab ItemTemplate(ColorType colorType, float size) =>
-        new("item-" + FoodColors.GetLowerName(colorType) + (size > 0.3f ? "-large" : "-small"), (host, parent) =>
+    private static Prefab ItemTemplate(ColorType colorType, float size, float positionOffset) =>
+        new("item-" + FoodColors.GetLowerName(colorType) + (size > NarrowItemSize ? "-large" : "-small"), (host, parent) =>
         {
             var root = GameObject.Create(host, "Item", parent);
             var item = root.AddComponent<CollectableItem>();
-            item.positionOffset = ItemPositionOffset;
+            item.positionOffset = positionOffset;
             var audio = root.AddComponent<AudioSource>();
             audio.clip = PopSound.Clip;
             audio.volume = 0.55f;

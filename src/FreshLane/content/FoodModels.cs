@@ -45,7 +45,7 @@ public static class FoodModels
             case FoodKind.Apple:
                 Part(host, "Apple", model, MeshKind.Sphere, new Vector3(0, 0.45f, 0), new Vector3(0.95f, 0.88f, 0.95f), body);
                 Part(host, "Stem", model, MeshKind.Cylinder, new Vector3(0.02f, 0.92f, 0), new Vector3(0.07f, 0.24f, 0.07f), FoodMaterials.Stem, new Vector3(0, 0, -12));
-                Part(host, "Sticker", model, MeshKind.Cylinder, new Vector3(0, 0.62f, -0.37f), StickerScale * 0.9f, sticker, new Vector3(-60, 0, 0));
+                Part(host, "Sticker", model, MeshKind.Cylinder, new Vector3(0, 0.64f, -0.44f), StickerScale * 0.9f, sticker, new Vector3(-65, 0, 0));
                 break;
             case FoodKind.Can:
                 Part(host, "Can", model, MeshKind.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.74f, 0.88f, 0.74f), body);
@@ -60,7 +60,7 @@ public static class FoodModels
             case FoodKind.Orange:
                 Part(host, "Orange", model, MeshKind.Sphere, new Vector3(0, 0.46f, 0), new Vector3(0.92f, 0.9f, 0.92f), body);
                 Part(host, "Leaf", model, MeshKind.Sphere, new Vector3(0.1f, 0.9f, 0.02f), new Vector3(0.3f, 0.06f, 0.15f), FoodMaterials.Leaf, new Vector3(0, 20, -18));
-                Part(host, "Sticker", model, MeshKind.Cylinder, new Vector3(0, 0.64f, -0.36f), StickerScale * 0.9f, sticker, new Vector3(-60, 0, 0));
+                Part(host, "Sticker", model, MeshKind.Cylinder, new Vector3(0, 0.655f, -0.43f), StickerScale * 0.9f, sticker, new Vector3(-65, 0, 0));
                 break;
             case FoodKind.Banana:
                 Part(host, "Left", model, MeshKind.Capsule, new Vector3(-0.24f, 0.32f, 0), new Vector3(0.78f, 0.78f, 0.78f), body, new Vector3(0, 0, 62));
