@@ -35,6 +35,13 @@ public static class CrateTemplates
     /// </summary>
     private const float FrontAhead = 0.2f;
 
+    /// <summary>
+    /// The crate's collider reaches this far ahead of its position, past the front wall, so that a
+    /// crate stopped in front of a tank still touches the tray: switching the collider off and on
+    /// then reports the contact again, and the emptied tank takes the rest of the items.
+    /// </summary>
+    private const float ColliderAhead = 0.35f;
+
     public static CrateCatalogue BuildCatalogue()
     {
         var catalogue = new CrateCatalogue();
@@ -78,8 +85,9 @@ public static class CrateTemplates
 
         var collider = root.AddComponent<BoxCollider>();
         collider.isTrigger = true;
-        collider.center = new Vector3(0, 0.25f, middle);
-        collider.size = new Vector3(w, 0.5f, d);
+        float back = d - FrontAhead;
+        collider.center = new Vector3(0, 0.25f, (back - ColliderAhead) / 2);
+        collider.size = new Vector3(w, 0.5f, back + ColliderAhead);
 
         var body = Node(host, "Body", root.transform, new Vector3(0, 0, middle));
         var plastic = FoodMaterials.CratePlastic(colorType);

@@ -15,6 +15,9 @@ namespace FreshLane.Tests.Conveyor;
 /// <summary>One release of the spawn list: a spawn-list entry in level-record terms.</summary>
 internal sealed record Spawn(int column, int items, float wait, string template);
 
+/// <summary>A tray of the level: its colour, tank size (0, 1, 2 for 3, 4, 6 slots) and cell.</summary>
+internal sealed record Tray(string color, int tankSizeIndex, float x, float z);
+
 /// <summary>A traced moment of a crate: the frame, the game time and the event's fields.</summary>
 internal sealed record CrateEvent(string name, int frame, float time, JsonObject fields)
 {
@@ -58,10 +61,10 @@ internal sealed class ConveyorGame : IDisposable
     /// (the spawn list's templates when null); only the first makes an order card.
     /// </summary>
     public static ConveyorGame Play(Spawn[] spawns, float crateSpeed = 3f, float beltSpeed = 0.6f, string[]? orderTemplates = null,
-        bool previousLevelFailed = false)
-        => new(Record(spawns, crateSpeed, beltSpeed, orderTemplates ?? spawns.Select(s => s.template).Distinct().ToArray()), previousLevelFailed);
+        bool previousLevelFailed = false, Tray[]? trays = null)
+        => new(Record(spawns, crateSpeed, beltSpeed, orderTemplates ?? spawns.Select(s => s.template).Distinct().ToArray(), trays), previousLevelFailed);
 
-    public static JsonObject Record(Spawn[] spawns, float crateSpeed, float beltSpeed, string[] orderTemplates)
+    public static JsonObject Record(Spawn[] spawns, float crateSpeed, float beltSpeed, string[] orderTemplates, Tray[]? trays = null)
     {
         var orders = new JsonArray();
         for (int i = 0; i < orderTemplates.Length; i++)
@@ -78,12 +81,21 @@ internal sealed class ConveyorGame : IDisposable
             });
         }
         var colour = CrateTemplateName.Parse(orderTemplates[0]).colorType.ToString();
+        trays ??= [new Tray(colour, 0, -1.25f, 0)];
+        var collectors = new JsonArray();
+        foreach (var t in trays)
+        {
+            collectors.Add(new JsonObject
+            {
+                ["colorType"] = t.color, ["tankSizeIndex"] = t.tankSizeIndex, ["initialPoint_X"] = t.x, ["initialPoint_Z"] = t.z,
+            });
+        }
         return new JsonObject
         {
             ["levelDuration"] = 900,
             ["collectableMovementSpeed"] = crateSpeed,
             ["conveyorMovementSpeed"] = beltSpeed,
-            ["numberOfCollectorRows"] = 1,
+            ["numberOfCollectorRows"] = trays.Max(t => (int)MathF.Round(t.z / 1.25f)) + 1,
             ["earnedCoinAmount_Win"] = 10,
             ["earnedCoinAmount_Lost"] = 2,
             ["collectableData"] = new JsonObject
@@ -94,10 +106,7 @@ internal sealed class ConveyorGame : IDisposable
             },
             ["collectorData"] = new JsonObject
             {
-                ["collectors"] = new JsonArray(new JsonObject
-                {
-                    ["colorType"] = colour, ["tankSizeIndex"] = 0, ["initialPoint_X"] = -1.25, ["initialPoint_Z"] = 0,
-                }),
+                ["collectors"] = collectors,
             },
             ["boxData"] = null,
             ["dirtData"] = null,
