@@ -1,5 +1,6 @@
 using FreshLane.Game;
 using FreshLane.Platform.Input;
+using FreshLane.Platform.Services;
 using FreshLane.Platform.UI;
 using FreshLane.Settings;
 using FreshLane.Tests.Support;
@@ -93,6 +94,21 @@ public sealed class OptionsTests : IDisposable
         Assert.False(theme.mute);
         Assert.True(theme.isPlaying);
         Assert.Equal(1, game.Plays(SoundType.THEME_SONG));
+    }
+
+    [Fact]
+    public void EachChangeIsTracedWithItsKeyAndStoredValue()
+    {
+        game.Host.Trace = TraceWriter.InMemory();
+        game.Load("GameScene").Step();
+
+        game.View().soundSlider!.value = 0;
+        game.View().soundSlider!.value = 1;
+
+        var lines = game.Host.Trace.Lines.Where(l => l.Contains("\"setting_changed\"", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("\"key\":\"SoundFx\",\"value\":-1", lines[0], StringComparison.Ordinal);
+        Assert.Contains("\"key\":\"SoundFx\",\"value\":0", lines[1], StringComparison.Ordinal);
     }
 
     [Fact]
