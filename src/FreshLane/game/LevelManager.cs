@@ -11,5 +11,7 @@ public sealed class LevelManager : Behaviour
     public int GetLevelIndex() => 0;
     public float GetEarnedCoinAmount(bool isWon) => 0;
     public Vector3 GetEarnedCoinPosition() => Vector3.Zero;
+    public int GetNumberOfCollectorRows() => 1;
+    public CollectorData GetCollectorData() => new();
     public void SetEndOfLevel(bool isVictory, bool isRubbishFulled, float earnedCoinAmount) { }
 }

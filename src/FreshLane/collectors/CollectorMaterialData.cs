@@ -1,0 +1,34 @@
+using FreshLane.Game;
+using FreshLane.Platform.Rendering;
+
+namespace FreshLane.Collectors;
+
+/// <summary>The tray materials, one entry per tray colour (authored).</summary>
+public sealed class CollectorMaterialData
+{
+    public MaterialInfo[] materials = [];
+
+    /// <summary>The material of the first entry with that colour, or none.</summary>
+    public Material? GetMaterial(ColorType colorType)
+    {
+        for (int i = 0; i < materials.Length; i++)
+            if (materials[i].colorType == colorType) return materials[i].material;
+        return null;
+    }
+
+    /// <summary>The symbol picture of the first entry with that colour, or none.</summary>
+    public Material? GetSymbolMaterial(ColorType colorType)
+    {
+        for (int i = 0; i < materials.Length; i++)
+            if (materials[i].colorType == colorType) return materials[i].symbolMaterial;
+        return null;
+    }
+
+    /// <summary>One colour's tray material and the material of its symbol badge.</summary>
+    public sealed class MaterialInfo
+    {
+        public ColorType colorType;
+        public Material? material;
+        public Material? symbolMaterial;
+    }
+}
