@@ -14,5 +14,6 @@ public sealed class GridManager : Behaviour
 
     public bool IsThereAnyDirtOnGrid(Vector3 position) => false;
 
-    public void CleanDirtGrid(Vector3 position) { }
+    public void CleanDirtGrid(Vector3 position) => CleanedForTests.Add(position);
+    internal List<Vector3> CleanedForTests { get; } = new();
 }

@@ -8,6 +8,8 @@ namespace FreshLane.Feedback;
 public sealed class FeedbackManager : Behaviour
 {
     public void Init(Settings.AudioManager audioManager, Settings.HapticManager hapticManager) { }
-    public void SpawnOrderIsPacked_Feedback(Sprite? iconSprite, Vector3 sourcePosition, Vector3 targetPosition) { }
-    public void SpawnComboText_Feedback() { }
+    public void SpawnOrderIsPacked_Feedback(Sprite? iconSprite, Vector3 sourcePosition, Vector3 targetPosition) => PackedFeedbacksForTests++;
+    public void SpawnComboText_Feedback() => ComboCallsForTests++;
+    internal int PackedFeedbacksForTests { get; private set; }
+    internal int ComboCallsForTests { get; private set; }
 }
