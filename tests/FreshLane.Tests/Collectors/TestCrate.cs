@@ -31,6 +31,7 @@ internal sealed class TestCrate : Behaviour, ICollectable
     public bool jumpedIntoRubbish;
     public bool returnedToPool;
     public int collectedCalls;
+    public int jumpCalls;
 
     public static TestCrate Spawn(GameHost host, ColorType color, int count, Vector3 at, float speed = 3f)
     {
@@ -70,6 +71,7 @@ internal sealed class TestCrate : Behaviour, ICollectable
 
     public void JumpIntoRubbish()
     {
+        jumpCalls++;
         if (isCollected) return;
         transform.DOKill();
         jumpedIntoRubbish = true;
