@@ -24,11 +24,21 @@ public sealed class CollectorMaterialData
         return null;
     }
 
-    /// <summary>One colour's tray material and the material of its symbol badge.</summary>
+    /// <summary>The tank floor and slot marks of the first entry with that colour.</summary>
+    public MaterialInfo? GetInfo(ColorType colorType)
+    {
+        for (int i = 0; i < materials.Length; i++)
+            if (materials[i].colorType == colorType) return materials[i];
+        return null;
+    }
+
+    /// <summary>One colour's tray material, its symbol badge, and the tints of its tank floor and slots.</summary>
     public sealed class MaterialInfo
     {
         public ColorType colorType;
         public Material? material;
         public Material? symbolMaterial;
+        public Material? floorMaterial;
+        public Material? slotMaterial;
     }
 }

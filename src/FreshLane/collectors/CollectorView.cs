@@ -16,6 +16,10 @@ public sealed class CollectorView : Behaviour
     /// <summary>The badge that carries the colour's symbol (authored).</summary>
     public MeshRenderer? symbolRenderer;
 
+    /// <summary>The tank floor and the slot marks, tinted in the tray's colour (authored).</summary>
+    public MeshRenderer? floorRenderer;
+    public MeshRenderer[] slotRenderers = [];
+
     /// <summary>The glowing rim shown under the selected tray (authored).</summary>
     public GameObject? highlightGo;
 
@@ -33,6 +37,10 @@ public sealed class CollectorView : Behaviour
         if (material != null && collectorRenderer != null) collectorRenderer.material = material;
         var symbol = materialData.GetSymbolMaterial(colorType);
         if (symbol != null && symbolRenderer != null) symbolRenderer.material = symbol;
+        var info = materialData.GetInfo(colorType);
+        if (info?.floorMaterial != null && floorRenderer != null) floorRenderer.material = info.floorMaterial;
+        if (info?.slotMaterial == null) return;
+        for (int i = 0; i < slotRenderers.Length; i++) slotRenderers[i].material = info.slotMaterial;
     }
 
     /// <summary>Shows or hides the selection rim and lifts or lowers the body.</summary>

@@ -34,8 +34,8 @@ public static class CollectorContent
     public static readonly Vector2[][] SlotLayouts =
     [
         [new(-0.3f, 0.1f), new(0f, 0.1f), new(0.3f, 0.1f)],
-        [new(-0.2f, 0.24f), new(0.2f, 0.24f), new(-0.2f, -0.1f), new(0.2f, -0.1f)],
-        [new(-0.3f, 0.24f), new(0f, 0.24f), new(0.3f, 0.24f), new(-0.3f, -0.08f), new(0f, -0.08f), new(0.3f, -0.08f)],
+        [new(-0.2f, 0.26f), new(0.2f, 0.26f), new(-0.2f, -0.05f), new(0.2f, -0.05f)],
+        [new(-0.3f, 0.26f), new(0f, 0.26f), new(0.3f, 0.26f), new(-0.3f, -0.05f), new(0f, -0.05f), new(0.3f, -0.05f)],
     ];
 
     public const int BoxPoolStartSize = 2;
@@ -44,7 +44,7 @@ public static class CollectorContent
     private static readonly Color CardboardDark = Color.FromHex("#A8743E");
     private static readonly Color CardboardLight = Color.FromHex("#D9AC74");
     private static readonly Color TankFloor = Color.FromHex("#F1F5F9");
-    private static readonly Color SlotColor = Color.FromHex("#CBD5E1");
+    private static readonly Color SlotColor = Color.FromHex("#94A3B8");
     private static readonly Color SelectionRim = Color.FromHex("#FFF7C2");
 
     /// <summary>Adds the grid's parts to the manager's object and hands it its templates.</summary>
@@ -81,6 +81,8 @@ public static class CollectorContent
                 colorType = colorType,
                 material = new Material("tray-" + lower, Palette.GetColor(colorType)),
                 symbolMaterial = new Material("tray-symbol-" + lower, Color.white) { mainTexture = BuildBadge(colorType) },
+                floorMaterial = new Material("tray-floor-" + lower, Color.Lerp(Palette.GetColor(colorType), Color.white, 0.55f)),
+                slotMaterial = new Material("tray-slot-" + lower, Color.Lerp(Palette.GetColor(colorType), Color.white, 0.25f)),
             };
         }
         return new CollectorMaterialData { materials = entries };
@@ -93,7 +95,7 @@ public static class CollectorContent
         var canvas = new PixelCanvas("tray-badge-" + FoodColors.GetLowerName(colorType), size, size);
         canvas.Clear(Color.white.WithAlpha(0f));
         canvas.FillCircle(size / 2f, size / 2f, size * 0.48f, Color.white);
-        SymbolArt.Paint(canvas, Palette.GetSymbol(colorType), size / 2f, size / 2f, size * 0.33f, Palette.GetDarkColor(colorType));
+        SymbolArt.Paint(canvas, Palette.GetSymbol(colorType), size / 2f, size / 2f, size * 0.38f, Palette.GetDarkColor(colorType));
         return canvas.Finish();
     }
 
@@ -127,8 +129,9 @@ public static class CollectorContent
 
             var body = GameObject.Create(host, "Body", root.transform);
             var bodyMesh = Mesh(host, "TrayBody", body.transform, MeshKind.RoundedCube, new Vector3(0f, TrayHeight / 2f, 0f), new Vector3(TrayWidth, TrayHeight, TrayWidth), fallbackBody);
-            Mesh(host, "TankFloor", body.transform, MeshKind.RoundedCube, new Vector3(0f, TrayHeight, 0f), new Vector3(TrayWidth - 0.16f, 0.04f, TrayWidth - 0.16f), floor);
-            var badge = Mesh(host, "SymbolBadge", body.transform, MeshKind.Plane, new Vector3(0f, TankTop + 0.004f, -0.39f), new Vector3(0.26f, 1f, 0.26f), fallbackBody);
+            var floorMesh = Mesh(host, "TankFloor", body.transform, MeshKind.RoundedCube, new Vector3(0f, TrayHeight, 0f), new Vector3(TrayWidth - 0.2f, 0.04f, TrayWidth - 0.2f), floor);
+            var badge = Mesh(host, "SymbolBadge", body.transform, MeshKind.Plane, new Vector3(0f, TankTop + 0.006f, -0.36f), new Vector3(0.3f, 1f, 0.3f), fallbackBody);
+            var slotRenderers = new List<MeshRenderer>();
 
             var tankObject = GameObject.Create(host, "Tank", root.transform);
             var tank = tankObject.AddComponent<CollectorTank>();
@@ -144,7 +147,8 @@ public static class CollectorContent
                 {
                     var slotObject = GameObject.Create(host, "Slot" + layout.Length + "_" + s, items.transform);
                     slotObject.transform.localPosition = new Vector3(layout[s].X, 0f, layout[s].Y);
-                    Mesh(host, "SlotMark", slotObject.transform, MeshKind.Cylinder, new Vector3(0f, -0.005f, 0f), new Vector3(0.24f, 0.012f, 0.24f), slot);
+                    var mark = Mesh(host, "SlotMark", slotObject.transform, MeshKind.Cylinder, new Vector3(0f, 0.004f, 0f), new Vector3(0.22f, 0.01f, 0.22f), slot);
+                    slotRenderers.Add(mark.GetComponent<MeshRenderer>()!);
                     group[s] = slotObject;
                 }
                 tank.tankSlots[g] = new CollectorTank.TankSlot { slots = group };
@@ -160,6 +164,8 @@ public static class CollectorContent
 
             view.collectorRenderer = bodyMesh.GetComponent<MeshRenderer>();
             view.symbolRenderer = badge.GetComponent<MeshRenderer>();
+            view.floorRenderer = floorMesh.GetComponent<MeshRenderer>();
+            view.slotRenderers = slotRenderers.ToArray();
             view.materialData = materials;
             view.highlightGo = highlight;
             view.bodyTransform = body.transform;
