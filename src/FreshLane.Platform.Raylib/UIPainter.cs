@@ -166,9 +166,15 @@ public sealed class UIPainter(Letterbox box, TextureCache textures, TextPainter 
             switch (img.shape)
             {
                 case ImageShape.Circle:
-                case ImageShape.Ring:
                     RL.DrawCircleV(new Vector2(x + w / 2, y + h / 2), MathF.Min(w, h) / 2, c);
                     break;
+                case ImageShape.Ring:
+                    {
+                        float outer = MathF.Min(w, h) / 2;
+                        float inner = MathF.Max(0, outer - img.thickness * p.unit - grow);
+                        RL.DrawRing(new Vector2(x + w / 2, y + h / 2), inner, outer, 0, 360, RingSegments(outer), c);
+                        break;
+                    }
                 case ImageShape.Rounded:
                     DrawRounded(x, y, w, h, img.cornerRadius * p.unit + grow * 0.5f, c);
                     break;
