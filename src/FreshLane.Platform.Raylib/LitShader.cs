@@ -5,9 +5,11 @@ using RL = Raylib_cs.Raylib;
 namespace FreshLane.Platform.Raylib;
 
 /// <summary>
-/// The mesh shader: one directional light plus ambient, a soft wrap so shadowed sides keep their
+/// The mesh shaders: one directional light plus ambient, a soft wrap so shadowed sides keep their
 /// colour, a little specular and rim light for a friendly toy look; unlit materials draw flat.
-/// Texture coordinates are scaled then offset (a scrolling belt moves its offset).
+/// Texture coordinates are scaled then offset (a scrolling belt moves its offset). Four variants
+/// (textured or not, lit or not), because software GL pays for every texture read and every
+/// light term on every pixel even when a uniform would skip them.
 /// Loaded after the window opens, unloaded before it closes.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
@@ -29,81 +31,117 @@ public sealed unsafe class LitShader : IDisposable
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvScale + uvOffset;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            if (unlit > 0.5) { finalColor = base; return; }
+        #else
+            vec4 base = colDiffuse;
+        #endif
+        #ifdef UNLIT
+            finalColor = base;
+        #else
             vec3 n = normalize(fragNormal);
-            vec3 l = normalize(-lightDir);
             vec3 v = normalize(viewPos - fragPosition);
-            float wrap = max((dot(n, l) + 0.25) / 1.25, 0.0);
-            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 40.0) * 0.22;
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-            vec3 lit = base.rgb * (ambient + lightColor * wrap) + lightColor * spec + vec3(rim);
+            float wrap = max((dot(n, toLight) + 0.25) * 0.8, 0.0);
+            float s = max(dot(n, normalize(toLight + v)), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            float r = 1.0 - max(dot(n, v), 0.0);
+            vec3 lit = base.rgb * (ambient + lightColor * wrap) + lightColor * (s * 0.22) + vec3(r * r * r * 0.18);
             finalColor = vec4(min(lit, vec3(1.0)), base.a);
+        #endif
         }
         """;
 
-    private readonly int lightDirLoc, lightColorLoc, ambientLoc, viewPosLoc, unlitLoc, uvOffsetLoc, uvScaleLoc;
+    private readonly Variant[] variants = new Variant[4];
     private bool disposed;
 
-    public Shader Shader { get; }
+    private struct Variant
+    {
+        public Shader shader;
+        public int toLight, lightColor, ambient, viewPos, uvOffset, uvScale;
+    }
 
     public LitShader()
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-        if (!RL.IsShaderValid(Shader)) throw new WindowUnavailableException("the mesh shader did not compile on this OpenGL (GLSL 330 is needed)");
-        lightDirLoc = RL.GetShaderLocation(Shader, "lightDir");
-        lightColorLoc = RL.GetShaderLocation(Shader, "lightColor");
-        ambientLoc = RL.GetShaderLocation(Shader, "ambient");
-        viewPosLoc = RL.GetShaderLocation(Shader, "viewPos");
-        unlitLoc = RL.GetShaderLocation(Shader, "unlit");
-        uvOffsetLoc = RL.GetShaderLocation(Shader, "uvOffset");
-        uvScaleLoc = RL.GetShaderLocation(Shader, "uvScale");
+        for (int i = 0; i < variants.Length; i++)
+        {
+            bool textured = (i & 1) != 0, unlit = (i & 2) != 0;
+            var defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (unlit ? "#define UNLIT\n" : "");
+            var shader = RL.LoadShaderFromMemory(Vertex, defines + Fragment);
+            if (!RL.IsShaderValid(shader))
+            {
+                Dispose();
+                throw new WindowUnavailableException("the mesh shader did not compile on this OpenGL (GLSL 330 is needed); use --headless");
+            }
+            variants[i] = new Variant
+            {
+                shader = shader,
+                toLight = RL.GetShaderLocation(shader, "toLight"),
+                lightColor = RL.GetShaderLocation(shader, "lightColor"),
+                ambient = RL.GetShaderLocation(shader, "ambient"),
+                viewPos = RL.GetShaderLocation(shader, "viewPos"),
+                uvOffset = RL.GetShaderLocation(shader, "uvOffset"),
+                uvScale = RL.GetShaderLocation(shader, "uvScale"),
+            };
+        }
     }
 
-    /// <summary>Once per frame, before the first mesh.</summary>
+    private static int Index(bool textured, bool unlit) => (textured ? 1 : 0) | (unlit ? 2 : 0);
+
+    /// <summary>Once per frame, before the first mesh: the light (direction it travels), ambient and eye.</summary>
     public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition)
     {
-        Set(lightDirLoc, lightDirection);
-        Set(lightColorLoc, lightColor);
-        Set(ambientLoc, ambient);
-        Set(viewPosLoc, viewPosition);
+        var toLight = -Vector3.Normalize(lightDirection);
+        for (int i = 0; i < variants.Length; i++)
+        {
+            ref var v = ref variants[i];
+            if (v.toLight < 0) continue;
+            Set(v.shader, v.toLight, toLight);
+            Set(v.shader, v.lightColor, lightColor);
+            Set(v.shader, v.ambient, ambient);
+            Set(v.shader, v.viewPos, viewPosition);
+        }
     }
 
-    /// <summary>Before each mesh: meshes draw at once, so uniforms set between them hold.</summary>
-    public void SetMaterial(bool unlit, Vector2 uvOffset, Vector2 uvScale)
+    /// <summary>
+    /// Before each mesh: picks the variant and sets its texture placement. Meshes draw at once, so
+    /// uniforms set between them hold.
+    /// </summary>
+    public Shader Select(bool textured, bool unlit, Vector2 uvOffset, Vector2 uvScale)
     {
-        float u = unlit ? 1f : 0f;
-        RL.SetShaderValue(Shader, unlitLoc, &u, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, uvOffsetLoc, &uvOffset, ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(Shader, uvScaleLoc, &uvScale, ShaderUniformDataType.Vec2);
+        ref var v = ref variants[Index(textured, unlit)];
+        if (textured)
+        {
+            RL.SetShaderValue(v.shader, v.uvOffset, &uvOffset, ShaderUniformDataType.Vec2);
+            RL.SetShaderValue(v.shader, v.uvScale, &uvScale, ShaderUniformDataType.Vec2);
+        }
+        return v.shader;
     }
 
-    private void Set(int loc, Vector3 v) => RL.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+    private static void Set(Shader shader, int loc, Vector3 value) => RL.SetShaderValue(shader, loc, &value, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        RL.UnloadShader(Shader);
+        for (int i = 0; i < variants.Length; i++)
+            if (variants[i].shader.Id != 0) RL.UnloadShader(variants[i].shader);
     }
 }

@@ -51,7 +51,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Text = new TextPainter(fonts);
         ui = new UIPainter(box, textures, Text);
         material = RL.LoadMaterialDefault();
-        material.Shader = shader.Shader;
         white = material.Maps[0].Texture;
     }
 
@@ -104,6 +103,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var camPos = cam.transform.position + cam.shakeOffset;
         shader.SetScene(lightDir, lightColor, new Vector3(amb.r, amb.g, amb.b), camPos);
 
+        // Blending costs a read of every covered pixel in software GL; opaque meshes need none.
+        Rlgl.DisableColorBlend();
         int seeThroughCount = 0;
         var renderers = host.Rendering.renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -124,6 +125,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
             DrawMesh(r.mesh, r.transform.localToWorldMatrix, r.material);
         }
+        Rlgl.EnableColorBlend();
         DrawWorldParticles();
         if (seeThroughCount > 0)
         {
@@ -148,9 +150,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawMesh(MeshKind kind, Matrix4x4 world, GameMaterial m)
     {
-        material.Maps[0].Texture = m.mainTexture != null ? textures.Get(m.mainTexture) : white;
+        bool textured = m.mainTexture != null;
+        material.Maps[0].Texture = textured ? textures.Get(m.mainTexture!) : white;
         material.Maps[0].Color = ColorConvert.ToRaylib(m.color);
-        shader.SetMaterial(m.unlit, m.mainTextureOffset, m.mainTextureScale);
+        material.Shader = shader.Select(textured, m.unlit, m.mainTextureOffset, m.mainTextureScale);
         RL.DrawMesh(meshes[kind], material, Matrix4x4.Transpose(world));
     }
 
@@ -159,7 +162,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void DrawWorldParticles()
     {
         var systems = host.Rendering.particles;
-        shader.SetMaterial(false, Vector2.Zero, Vector2.One);
+        material.Shader = shader.Select(false, false, Vector2.Zero, Vector2.One);
         material.Maps[0].Texture = white;
         for (int s = 0; s < systems.Count; s++)
         {

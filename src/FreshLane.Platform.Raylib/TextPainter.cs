@@ -112,7 +112,7 @@ public sealed class TextPainter(FontLibrary fonts)
         if (outlinePx > 0.25f && outlineColor.A > 0)
         {
             // More copies for a wider outline, so its edge stays round.
-            int copies = outlinePx > 2.5f ? 16 : 8;
+            int copies = outlinePx > 4f ? 12 : 8;
             for (int k = 0; k < copies; k++)
             {
                 float a = MathF.Tau * k / copies;

@@ -152,38 +152,51 @@ public sealed class UIPainter(Letterbox box, TextureCache textures, TextPainter 
         else RL.DrawRectangleRounded(new Rectangle(x, y, w, h), roundness, 0, c);
     }
 
-    /// <summary>A soft shadow: a few growing, fading copies of the shape, dropped a little below it.</summary>
+    /// <summary>
+    /// A soft shadow dropped a little below the shape: the shape grown a little, then fading bands
+    /// around it. Bands rather than stacked copies, so a big panel's shadow costs about one layer
+    /// of pixels (software GL pays for every pixel drawn).
+    /// </summary>
     private static void DrawShapeShadow(Image img, in Placement p, float alpha)
     {
         float s = img.shadow * p.unit;
+        if (s < 0.5f) return;
         float drop = s * 0.5f;
-        const int layers = 4;
-        for (int k = layers; k >= 1; k--)
+        var centre = new Vector2(p.x + p.w / 2, p.y + p.h / 2 + drop);
+        float radius = img.shape switch
         {
-            float grow = s * k / layers;
-            var c = new RlColor((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(255 * alpha * 0.09f), 0, 255));
-            float x = p.x - grow * 0.5f, y = p.y - grow * 0.5f + drop, w = p.w + grow, h = p.h + grow;
-            switch (img.shape)
+            ImageShape.Rounded => MathF.Min(img.cornerRadius * p.unit, MathF.Min(p.w, p.h) / 2),
+            ImageShape.Circle or ImageShape.Ring => MathF.Min(p.w, p.h) / 2,
+            _ => 0f,
+        };
+        bool round = img.shape is ImageShape.Circle or ImageShape.Ring;
+        for (int k = 0; k < ShadowAlphas.Length; k++)
+        {
+            float inner = k == 0 ? 0 : s * k / ShadowAlphas.Length / 2;
+            float outer = s * (k + 1) / ShadowAlphas.Length / 2;
+            var c = new RlColor((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(255 * alpha * ShadowAlphas[k]), 0, 255));
+            if (round)
             {
-                case ImageShape.Circle:
-                    RL.DrawCircleV(new Vector2(x + w / 2, y + h / 2), MathF.Min(w, h) / 2, c);
-                    break;
-                case ImageShape.Ring:
-                    {
-                        float outer = MathF.Min(w, h) / 2;
-                        float inner = MathF.Max(0, outer - img.thickness * p.unit - grow);
-                        RL.DrawRing(new Vector2(x + w / 2, y + h / 2), inner, outer, 0, 360, RingSegments(outer), c);
-                        break;
-                    }
-                case ImageShape.Rounded:
-                    DrawRounded(x, y, w, h, img.cornerRadius * p.unit + grow * 0.5f, c);
-                    break;
-                default:
-                    DrawRounded(x, y, w, h, grow * 0.5f, c);
-                    break;
+                if (k == 0) RL.DrawCircleV(centre, radius + outer, c);
+                else RL.DrawRing(centre, radius + inner, radius + outer, 0, 360, RingSegments(radius + outer), c);
+                continue;
             }
+            float w = p.w + 2 * inner, h = p.h + 2 * inner;
+            var rect = new Rectangle(centre.X - w / 2, centre.Y - h / 2, w, h);
+            float r = radius + inner;
+            float roundness = Math.Clamp(2 * r / MathF.Min(w, h), 0, 1);
+            if (k == 0)
+            {
+                var grown = new Rectangle(rect.X - outer, rect.Y - outer, rect.Width + 2 * outer, rect.Height + 2 * outer);
+                DrawRounded(grown.X, grown.Y, grown.Width, grown.Height, radius + outer, c);
+            }
+            else if (roundness <= 0.001f) RL.DrawRectangleLinesEx(new Rectangle(rect.X - (outer - inner), rect.Y - (outer - inner), w + 2 * (outer - inner), h + 2 * (outer - inner)), outer - inner, c);
+            else RL.DrawRectangleRoundedLinesEx(rect, roundness, 0, outer - inner, c);
         }
     }
+
+    /// <summary>Darkness of the shadow's core and its bands, inside out.</summary>
+    private static readonly float[] ShadowAlphas = { 0.30f, 0.20f, 0.12f, 0.05f };
 
     private void DrawRadialShape(Image img, in Placement p, float amount, RlColor c)
     {
