@@ -126,7 +126,7 @@ public static class CrateTemplates
             var item = root.AddComponent<CollectableItem>();
             item.positionOffset = positionOffset;
             var audio = root.AddComponent<AudioSource>();
-            audio.clip = PopSound.Clip;
+            audio.clip = SoundCatalogue.Shared.Clip(Audio.SoundNames.ItemPop);
             audio.volume = 0.55f;
             root.AddComponent<CollectableSound>();
             FoodModels.Build(host, root.transform, colorType, size);

@@ -21,9 +21,10 @@ public static class GameSceneBuilder
     {
         T Manager<T>(string name) where T : Behaviour, new() => GameObject.Create(host, name).AddComponent<T>();
 
+        GameCamera.Build(host);
         GameObject.Create(host, "Inputs").AddComponent<Inputs>();
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
-        gm.optionsManager = Manager<OptionsManager>("OptionsManager");
+        gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true);
         gm.levelManager = LevelContent.Build(host, content.Levels);
         gm.tutorialManager = Manager<TutorialManager>("TutorialManager");
         gm.rubbishCreator = RubbishContent.Build(host);
@@ -35,5 +36,6 @@ public static class GameSceneBuilder
         gm.boxManager = Manager<BoxManager>("BoxManager");
         gm.boosterManager = Manager<BoosterManager>("BoosterManager");
         gm.gridManager = Manager<GridManager>("GridManager");
+        CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
     }
 }
