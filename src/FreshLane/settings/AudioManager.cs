@@ -11,4 +11,5 @@ public sealed class AudioManager : Behaviour
     protected override void OnDestroy() { if (Instance == this) Instance = null; }
     public void Init(OptionsManager optionsManager) { }
     public void Play_SoundFx(SoundType soundType) { }
+    public void PlayThemeSong(SoundType soundType) { }
 }
