@@ -5,6 +5,7 @@ using FreshLane.Economy;
 using FreshLane.Frontend;
 using FreshLane.Game;
 using FreshLane.Platform.Input;
+using FreshLane.Settings;
 using FreshLane.Tests.Support;
 using static FreshLane.Tests.Frontend.MenuFixture;
 
@@ -30,6 +31,17 @@ public sealed class MainMenuTests
         var money = game.Find<MoneyView>()!;
         Assert.Equal("125", money.coinText.text);
         Assert.Equal("7.5", money.gemText.text);
+    }
+
+    [Fact]
+    public void ThemeSongStartsBeforeTheFirstFrame()
+    {
+        using var game = Menu();
+        Assert.Empty(SoundsPlayed());
+        game.Step();
+        Assert.Equal([SoundType.THEME_SONG], SoundsPlayed());
+        game.Step(30);
+        Assert.Single(SoundsPlayed());
     }
 
     [Fact]

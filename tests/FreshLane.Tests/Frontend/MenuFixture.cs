@@ -4,6 +4,7 @@ using System.Text;
 using FreshLane.Frontend;
 using FreshLane.Platform.Storage;
 using FreshLane.Platform.UI;
+using FreshLane.Settings;
 using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Frontend;
@@ -28,6 +29,9 @@ internal static class MenuFixture
         game.StepSeconds(Settle);
         return game;
     }
+
+    /// <summary>What the process-wide sound player was asked to play, in order.</summary>
+    public static IReadOnlyList<SoundType> SoundsPlayed() => AudioManager.Instance!.PlayedForTests;
 
     public static MainMenuView View(TestGame game) => game.Find<MainMenuView>()!;
 
