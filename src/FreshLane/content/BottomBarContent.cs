@@ -49,7 +49,7 @@ public static class BottomBarContent
         view.weeklyQuestsBtn = BuildTile(host, row.transform, "WeeklyQuestsButton", "QUESTS", UiTheme.Orange, MenuIcons.Clipboard, locked: true, out view.weeklyQuestsBtnInfo);
         view.homeButton = BuildTile(host, row.transform, "HomeButton", "HOME", UiTheme.Green, MenuIcons.House, locked: false, out view.homeBtnInfo);
         view.mySupermarketBtn = BuildTile(host, row.transform, "MySupermarketButton", "MY SHOP", UiTheme.Blue, MenuIcons.Storefront, locked: true, out view.mySupermarketBtnInfo);
-        view.shopButton = BuildTile(host, row.transform, "ShopButton", "SHOP", UiTheme.Pink, MenuIcons.Bag, locked: false, out view.shopBtnInfo);
+        view.shopButton = BuildTile(host, row.transform, "ShopButton", "SHOP", UiTheme.Pink, MenuIcons.Cart, locked: false, out view.shopBtnInfo);
     }
 
     private static Button BuildTile(GameHost host, Transform row, string name, string caption, Color badge, Icon icon, bool locked, out GameObject info)

@@ -73,11 +73,12 @@ public static class MenuBackdrop
     {
         var colors = UiTheme.Confetti;
         float x = ShelfLeft + 56;
-        for (int i = 0; x < ShelfRight - 50; i++)
+        for (int i = 0; ; i++)
         {
             var c = colors[(i * 3 + shelf * 2) % colors.Length];
             int kind = (i + shelf) % 4;
             float width = kind switch { 0 => 96, 1 => 70, 2 => 52, _ => 80 };
+            if (x + width > ShelfRight - 20) break;
             float cx = x + width / 2;
             switch (kind)
             {

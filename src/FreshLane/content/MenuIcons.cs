@@ -21,14 +21,21 @@ public static class MenuIcons
         p.Add("Door", 0, -22, 16, 24, badge, radius: 4);
     }
 
-    /// <summary>A shopping bag with a coin on it.</summary>
-    public static void Bag(GameHost host, Transform parent, float size, Color badge)
+    /// <summary>A shopping trolley: a handle, a slatted basket on a frame, two wheels.</summary>
+    public static void Cart(GameHost host, Transform parent, float size, Color badge)
     {
         var p = new IconParts(host, parent, size);
-        p.Ring("Handle", 0, 20, 38, 7, Color.white);
-        p.Add("Bag", 0, -10, 64, 56, Color.white, radius: 10);
-        p.Add("Coin", 0, -10, 24, 24, UiTheme.Coin, ImageShape.Circle);
-        p.Ring("CoinRim", 0, -10, 24, 3.5f, UiTheme.CoinRim);
+        p.Add("Grip", -36, 30, 20, 8, Color.white, radius: 4);
+        p.Add("Handle", -27, 16, 8, 32, Color.white, radius: 4, angle: 18);
+        p.Add("Basket", 6, 8, 60, 36, Color.white, radius: 6);
+        p.Add("SlatLeft", -8, 8, 5, 24, badge, radius: 2.5f);
+        p.Add("SlatMiddle", 6, 8, 5, 24, badge, radius: 2.5f);
+        p.Add("SlatRight", 20, 8, 5, 24, badge, radius: 2.5f);
+        p.Add("Frame", 4, -16, 56, 7, Color.white, radius: 3.5f);
+        p.Add("WheelLeft", -16, -30, 16, 16, Color.white, ImageShape.Circle);
+        p.Add("WheelRight", 22, -30, 16, 16, Color.white, ImageShape.Circle);
+        p.Add("HubLeft", -16, -30, 6, 6, badge, ImageShape.Circle);
+        p.Add("HubRight", 22, -30, 6, 6, badge, ImageShape.Circle);
     }
 
     /// <summary>A cup with two handles on a stepped base.</summary>

@@ -103,11 +103,12 @@ public static class ShopContent
     private static void BuildCoinSpend(GameHost host, ShopItemButton item, BoosterEntry booster, Transform tag)
     {
         var t = item.transform;
-        var token = Rect(host, "CoinSpend", t, Center, new Vector2(0, -20), new Vector2(220, 80));
+        var token = Rect(host, "CoinSpend", t, Center, new Vector2(0, -60), new Vector2(220, 80));
         var group = token.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        Coin(host, "Coin", token.transform, Center, new Vector2(-50, 0), 56);
-        Label(host, "Spent", token.transform, Center, new Vector2(36, 0), new Vector2(140, 70),
+        Shape(host, "Back", token.transform, Center, Vector2.Zero, new Vector2(220, 80), Color.white, radius: 40, shadow: 10);
+        Coin(host, "Coin", token.transform, Center, new Vector2(-58, 0), 56);
+        Label(host, "Spent", token.transform, Center, new Vector2(44, 0), new Vector2(140, 70),
             "-" + booster.ShopPrice.ToString(CultureInfo.InvariantCulture), 48, UiTheme.Red, TextAnchor.MiddleLeft, outline: 2);
 
         var look = item.gameObject.AddComponent<CoinSpendAnimation>();

@@ -17,7 +17,7 @@ public sealed class CoinSpendAnimation : Behaviour
     public GameObject token = null!;
     public CanvasGroup tokenGroup = null!;
     public Transform priceTag = null!;
-    public float rise = 130f;
+    public float rise = 150f;
     public float duration = ShopItemButton.CoinSpendDuration;
     public float tagPunch = 1.18f;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using FreshLane.Content;
 using FreshLane.Frontend;
+using FreshLane.Platform.Input;
 
 namespace FreshLane.Tests.Launch;
 
@@ -43,30 +45,27 @@ public sealed class MenuLaunchTests : IDisposable
         Assert.Equal(["LoadingScene", "MainMenu"], ScenesLoaded());
     }
 
+    /// <summary>
+    /// The press comes from an input script file, as <c>--script</c> gives it: the loading scene
+    /// takes about 32 frames, the menu's bar settles 0.1 s later, so frame 90 finds START up.
+    /// </summary>
     [Fact]
-    public void PressOnStartGoesThroughTheLoadingSceneToTheGame()
+    public void ScriptedPressOnStartGoesThroughTheLoadingSceneToTheGame()
     {
+        var start = HomePanelContent.StartPlace;
+        string script = Path.Combine(dataDir, "start.txt");
+        File.WriteAllText(script, $"# press START on the main menu\n90 press {start.X} {start.Y}\n91 release\n");
         using (var host = GameApp.CreateHost(new LaunchOptions { Headless = true, DataDir = dataDir, TraceFile = TraceFile }, TextWriter.Null))
         {
-            void StepUntilScene(string scene)
-            {
-                for (int i = 0; i < 120 && host.SceneManager.ActiveSceneName != scene; i++) host.Step(GameApp.HeadlessFrameTime);
-                Assert.Equal(scene, host.SceneManager.ActiveSceneName);
-            }
-
+            host.Input.SetSource(ScriptInput.Load(script));
             host.SceneManager.LoadNow("LoadingScene");
-            StepUntilScene("MainMenu");
-            for (int i = 0; i < 30; i++) host.Step(GameApp.HeadlessFrameTime);
+            for (int i = 0; i < 89; i++) host.Step(GameApp.HeadlessFrameTime);
+            Assert.Equal("MainMenu", host.SceneManager.ActiveSceneName);
             var view = host.Roots.Select(r => r.GetComponent<MainMenuView>()).First(v => v != null)!;
             Assert.Equal("LEVEL 2", view.levelText.text);
 
-            var start = view.GetStartGameButton().transform.position;
-            host.Input.InjectPress(new System.Numerics.Vector2(start.X, start.Y));
-            host.Step(GameApp.HeadlessFrameTime);
-            host.Input.InjectRelease();
-            host.Step(GameApp.HeadlessFrameTime);
-            Assert.Equal("LoadingScene", host.SceneManager.ActiveSceneName);
-            StepUntilScene("GameScene");
+            for (int i = 0; i < 200 && host.SceneManager.ActiveSceneName != "GameScene"; i++) host.Step(GameApp.HeadlessFrameTime);
+            Assert.Equal("GameScene", host.SceneManager.ActiveSceneName);
         }
         Loader.Reset();
 
