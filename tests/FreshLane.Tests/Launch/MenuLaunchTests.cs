@@ -1,7 +1,6 @@
 using System.Text.Json;
 using FreshLane.Content;
 using FreshLane.Frontend;
-using FreshLane.Platform.Input;
 
 namespace FreshLane.Tests.Launch;
 
@@ -46,8 +45,8 @@ public sealed class MenuLaunchTests : IDisposable
     }
 
     /// <summary>
-    /// The press comes from an input script file, as <c>--script</c> gives it: the loading scene
-    /// takes about 32 frames, the menu's bar settles 0.1 s later, so frame 90 finds START up.
+    /// A headless launch with an input script (<c>--script</c>): the loading scene takes about 32
+    /// frames and the menu's bar settles 0.1 s later, so frame 90 finds START up.
     /// </summary>
     [Fact]
     public void ScriptedPressOnStartGoesThroughTheLoadingSceneToTheGame()
@@ -55,20 +54,16 @@ public sealed class MenuLaunchTests : IDisposable
         var start = HomePanelContent.StartPlace;
         string script = Path.Combine(dataDir, "start.txt");
         File.WriteAllText(script, $"# press START on the main menu\n90 press {start.X} {start.Y}\n91 release\n");
-        using (var host = GameApp.CreateHost(new LaunchOptions { Headless = true, DataDir = dataDir, TraceFile = TraceFile }, TextWriter.Null))
-        {
-            host.Input.SetSource(ScriptInput.Load(script));
-            host.SceneManager.LoadNow("LoadingScene");
-            for (int i = 0; i < 89; i++) host.Step(GameApp.HeadlessFrameTime);
-            Assert.Equal("MainMenu", host.SceneManager.ActiveSceneName);
-            var view = host.Roots.Select(r => r.GetComponent<MainMenuView>()).First(v => v != null)!;
-            Assert.Equal("LEVEL 2", view.levelText.text);
+        var errors = new StringWriter();
 
-            for (int i = 0; i < 200 && host.SceneManager.ActiveSceneName != "GameScene"; i++) host.Step(GameApp.HeadlessFrameTime);
-            Assert.Equal("GameScene", host.SceneManager.ActiveSceneName);
-        }
+        int code = GameApp.Run(new LaunchOptions { Headless = true, DataDir = dataDir, Frames = 200, ScriptFile = script, TraceFile = TraceFile }, errors);
         Loader.Reset();
 
+        Assert.Equal(0, code);
+        Assert.Equal("", errors.ToString());
         Assert.Equal(["LoadingScene", "MainMenu", "LoadingScene", "GameScene"], ScenesLoaded());
+        var started = File.ReadAllLines(TraceFile).Select(l => JsonDocument.Parse(l).RootElement)
+            .Single(e => e.GetProperty("event").GetString() == "level_started");
+        Assert.Equal(2, started.GetProperty("level").GetInt32());
     }
 }
