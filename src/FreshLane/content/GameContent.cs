@@ -24,6 +24,9 @@ public sealed class GameContent
     /// <summary>Every level record, in play order.</summary>
     public LevelData Levels { get; }
 
+    /// <summary>Every clip of the game, synthesised once per run and shared by all scenes.</summary>
+    public SoundCatalogue Sounds => SoundCatalogue.Shared;
+
     /// <summary>Registers the game's scenes on a host.</summary>
     public void RegisterScenes(GameHost host)
     {

@@ -3,7 +3,6 @@ using FreshLane.Frontend;
 using FreshLane.Platform;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
-using FreshLane.Settings;
 
 namespace FreshLane.Content;
 
@@ -31,7 +30,7 @@ public static class MainMenuSceneBuilder
         HomePanelContent.Build(host, panels.transform, view);
         var shop = ShopContent.Build(host, panels.transform, view);
         BottomBarContent.Build(host, view, BottomBarSortingOrder);
-        var options = GameObject.Create(host, "OptionsManager").AddComponent<OptionsManager>();
+        var options = OptionsContent.Build(host, OptionsButtonPlace, escapeToggles: true);
         var money = MoneyContent.Build(host, CoinCounterPlace, GemCounterPlace);
 
         var manager = GameObject.Create(host, "MainMenuManager").AddComponent<MainMenuManager>();

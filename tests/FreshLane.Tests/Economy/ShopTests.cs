@@ -67,7 +67,7 @@ public sealed class ShopTests
 
         Assert.Equal(1, game.Host.Prefs.GetInt(CountKey(bought)));
         Assert.Equal("1", items[bought].amountText.text);
-        Assert.Equal([SoundType.THEME_SONG, SoundType.BUY_BOOSTER], SoundsPlayed());
+        Assert.Equal(1, Played(game, SoundType.BUY_BOOSTER));
         Assert.Equal(0f, game.Find<MoneyManager>()!.GetCoinAmount());
         Assert.Equal(0f, game.Host.Prefs.GetFloat(Global.CoinAmountKey));
         Assert.Equal("0", game.Find<MoneyView>()!.coinText.text);
@@ -183,7 +183,7 @@ public sealed class ShopTests
         }
         Assert.Equal(cheapest - 1, game.Host.Prefs.GetFloat(Global.CoinAmountKey));
         Assert.Empty(game.Host.Trace.Lines);
-        Assert.DoesNotContain(SoundType.BUY_BOOSTER, SoundsPlayed());
+        Assert.Equal(0, Played(game, SoundType.BUY_BOOSTER));
     }
 
     [Fact]

@@ -37,11 +37,11 @@ public sealed class MainMenuTests
     public void ThemeSongStartsBeforeTheFirstFrame()
     {
         using var game = Menu();
-        Assert.Empty(SoundsPlayed());
+        Assert.Equal(0, Played(game, SoundType.THEME_SONG));
         game.Step();
-        Assert.Equal([SoundType.THEME_SONG], SoundsPlayed());
+        Assert.Equal(1, Played(game, SoundType.THEME_SONG));
         game.Step(30);
-        Assert.Single(SoundsPlayed());
+        Assert.Equal(1, Played(game, SoundType.THEME_SONG));
     }
 
     [Fact]

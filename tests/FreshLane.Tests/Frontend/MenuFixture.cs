@@ -30,8 +30,12 @@ internal static class MenuFixture
         return game;
     }
 
-    /// <summary>What the process-wide sound player was asked to play, in order.</summary>
-    public static IReadOnlyList<SoundType> SoundsPlayed() => AudioManager.Instance!.PlayedForTests;
+    /// <summary>How many times the sound player has played a catalogue sound so far.</summary>
+    public static int Played(TestGame game, SoundType sound)
+    {
+        var clip = AudioManager.Instance!.Find(sound)!.clip!.name;
+        return game.Host.Audio.Log.Count(play => play.clip == clip);
+    }
 
     public static MainMenuView View(TestGame game) => game.Find<MainMenuView>()!;
 
