@@ -44,6 +44,20 @@ public sealed class MainMenuTests
         Assert.Equal(1, Played(game, SoundType.THEME_SONG));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(-1, true)]
+    public void ThemeSongFollowsTheMenusOwnMusicSetting(int stored, bool muted)
+    {
+        using var game = Menu(p => p.SetInt(Global.ThemeSong_key, stored));
+        game.Step();
+        var source = AudioManager.Instance!.Find(SoundType.THEME_SONG)!.source!;
+        // Muted, never stopped: it keeps playing silently so that music on picks it up where it is.
+        Assert.Equal(1, Played(game, SoundType.THEME_SONG));
+        Assert.True(source.isPlaying);
+        Assert.Equal(muted, source.mute);
+    }
+
     [Fact]
     public void BarIsSizedByTheLayoutGroupThenSelectsHomeATenthOfASecondLater()
     {
