@@ -59,6 +59,19 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void OptionsGearOpensTheMenusOwnSettingsPanel()
+    {
+        using var game = SettledMenu();
+        var options = game.Find<OptionsManager>()!;
+
+        Click(game, options.optionsBtn!);
+        game.StepSeconds(0.3f);
+
+        Assert.True(options.optionsView!.optionsPanel!.activeSelf);
+        Assert.Equal(0f, game.Host.Time.timeScale);
+    }
+
+    [Fact]
     public void BarIsSizedByTheLayoutGroupThenSelectsHomeATenthOfASecondLater()
     {
         using var game = Menu();
