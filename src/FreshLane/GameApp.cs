@@ -140,6 +140,7 @@ public static class GameApp
         }
         content.RegisterScenes(host);
         ServicesBuilder.Build(host);
+        if (options.Autoplay) Autoplay.AutoplayBot.Create(host);
         return host;
     }
 }
