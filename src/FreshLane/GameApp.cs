@@ -73,7 +73,15 @@ public static class GameApp
         host.Vibrator.Vibrated += ms => host.TraceEvent("vibration", TraceField.Of("ms", (int)ms));
         // Without --seed every run plays a little differently.
         host.Random = new GameRandom(options.Seed ?? (int)(SystemWallClock.Instance.UtcNow.ToUnixTimeMilliseconds() & 0x7fffffff));
-        var content = new GameContent { LevelsDir = options.LevelsDir };
+        GameContent content;
+        try
+        {
+            content = new GameContent(options.LevelsDir);
+        }
+        catch (LevelDataException e)
+        {
+            throw new LaunchException(e.Message);
+        }
         content.RegisterScenes(host);
         ServicesBuilder.Build(host);
         return host;

@@ -115,12 +115,14 @@ public sealed class GameHost : IDisposable
             fixedAccumulator += Time.deltaTime;
             float step = Time.fixedDeltaTime;
             int guard = 0;
+            Time.inFixedStep = true;
             while (fixedAccumulator >= step - 1e-7f && guard++ < 32)
             {
                 fixedAccumulator -= step;
                 Lifecycle.RunFixedUpdates();
                 Physics.Step(step);
             }
+            Time.inFixedStep = false;
         }
         // 5
         Lifecycle.RunUpdates();
