@@ -29,9 +29,9 @@ public static class GameSceneBuilder
         gm.rubbishCreator = Manager<RubbishCreator>("RubbishCreator");
         gm.collectableManager = Manager<CollectableManager>("CollectableManager");
         gm.collectorManager = Manager<CollectorManager>("CollectorManager");
-        gm.orderManager = Manager<OrderManager>("OrderManager");
+        gm.orderManager = OrdersContent.Build(host);
         gm.moneyManager = MoneyContent.Build(host);
-        gm.feedbackManager = Manager<FeedbackManager>("FeedbackManager");
+        gm.feedbackManager = FeedbackContent.Build(host);
         gm.boxManager = Manager<BoxManager>("BoxManager");
         gm.boosterManager = Manager<BoosterManager>("BoosterManager");
         gm.gridManager = Manager<GridManager>("GridManager");

@@ -42,13 +42,13 @@ public sealed class Feedback : Behaviour
     private float look;
     private Vector3 bow;
     private bool isFlight;
-    private Func<float> lookGetter = null!;
-    private Action<float> lookSetter = null!;
-    private Action raiseDeSpawned = null!;
+    // Made once per icon, so a showing allocates only its tweens.
+    private readonly Func<float> lookGetter;
+    private readonly Action<float> lookSetter;
+    private readonly Action raiseDeSpawned;
 
-    protected override void Awake()
+    public Feedback()
     {
-        // Made once per icon, so a showing allocates only its tweens.
         lookGetter = () => look;
         lookSetter = ApplyLook;
         raiseDeSpawned = () => OnDeSpawned?.Invoke(this);

@@ -36,12 +36,13 @@ public sealed class FeedbackManager : Behaviour
     private int numberOfFilledCollectors;
     private AudioManager? audioManager;
     private HapticManager? hapticManager;
-    private Action<Feedback> packedDone = null!;
-    private Action<Feedback> orderDoneDone = null!;
-    private Action refreshCollectorCombos = null!;
-    private Action createFeedback = null!;
+    // Made once, so that a packing schedules its calls without making delegates.
+    private readonly Action<Feedback> packedDone;
+    private readonly Action<Feedback> orderDoneDone;
+    private readonly Action refreshCollectorCombos;
+    private readonly Action createFeedback;
 
-    protected override void Awake()
+    public FeedbackManager()
     {
         packedDone = CreatedFeedback_OnDeSpawned;
         orderDoneDone = CreatedFeedbackOrderDone_OnDeSpawned;

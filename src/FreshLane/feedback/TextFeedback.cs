@@ -27,9 +27,9 @@ public sealed class TextFeedback : Behaviour
     public RectTransform feedbackGo = null!;
 
     private ObjectPool? comboPool;
-    private Action finishCombo = null!;
+    private readonly Action finishCombo;
 
-    protected override void Awake() => finishCombo = FinishCombo;
+    public TextFeedback() => finishCombo = FinishCombo;
 
     /// <summary>The combo text for a chain of <paramref name="comboCount"/>: "x" + count + "  COMBO", rising from a quarter of its distance to all of it.</summary>
     public void SetFeedback(int comboCount, Transform parent, ObjectPool textPool)
