@@ -7,5 +7,7 @@ namespace FreshLane.Tutorial;
 public sealed class TutorialManager : Behaviour
 {
     public void Init(Game.LevelManager levelManager) { }
-    public void ShowTimerBoosterTutorial() { }
+    // Shows nothing yet; the count lets the level timer's requests be seen until the steps exist.
+    public void ShowTimerBoosterTutorial() => timerBoosterTutorialRequests++;
+    internal int timerBoosterTutorialRequests;
 }
