@@ -81,9 +81,9 @@ public static class LevelContent
         ui.endPanelLevelText = Label(host, "LevelLine", card.transform, Top, new Vector2(0, -232), new Vector2(800, 80), "LEVEL 1", 64, UiTheme.InkSoft);
 
         Label(host, "RewardCaption", card.transform, Center, new Vector2(0, -96), new Vector2(600, 50), "REWARD", 36, UiTheme.InkSoft);
-        var reward = Shape(host, "RewardPill", card.transform, Center, new Vector2(0, -172), new Vector2(420, 110), UiTheme.Ink.WithAlpha(0.08f), radius: 55);
+        var reward = Shape(host, "RewardPill", card.transform, Center, new Vector2(0, -172), new Vector2(380, 110), UiTheme.Ink.WithAlpha(0.08f), radius: 55);
         ui.earnedCoinIcon = Coin(host, "EarnedCoinIcon", reward.transform, Center, new Vector2(-110, 0), 90).gameObject;
-        ui.earnedCoinText = Label(host, "EarnedCoins", reward.transform, Center, new Vector2(60, 0), new Vector2(240, 100), "0", 76, UiTheme.Ink, TextAnchor.MiddleLeft);
+        ui.earnedCoinText = Label(host, "EarnedCoins", reward.transform, Center, new Vector2(60, 0), new Vector2(200, 100), "0", 76, UiTheme.Ink, TextAnchor.MiddleLeft);
 
         ui.nextButton = Button(host, "NextButton", card.transform, Center, new Vector2(0, -336), new Vector2(560, 150), "NEXT", 72, UiTheme.Green);
         var menuButton = Button(host, "MenuButton", card.transform, Center, new Vector2(0, -476), new Vector2(320, 92), "MENU", 44, UiTheme.Blue);

@@ -17,11 +17,11 @@ public static class MoneyContent
     public const int SortingOrder = 15;
 
     /// <summary>Canvas points of the two counters' centres in the game scene.</summary>
-    public static readonly Vector2 GameCoinCounter = new(920, 1862);
-    public static readonly Vector2 GameGemCounter = new(920, 1788);
+    public static readonly Vector2 GameCoinCounter = new(922, 1859);
+    public static readonly Vector2 GameGemCounter = new(922, 1791);
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2 PillSize = new(250, 64);
+    private static readonly Vector2 PillSize = new(220, 60);
 
     /// <summary>Flying coin: starts a little small and grows to full size on its way.</summary>
     public static readonly Prefab FlyingCoin = new("FlyingCoin", (host, parent) =>
@@ -48,13 +48,13 @@ public static class MoneyContent
         view.effectScaleMultiplier = 1.15f;
 
         var coinPill = Counter(host, canvas.transform, "CoinCounter", coinCounter ?? GameCoinCounter, out var coinText);
-        var coinIcon = Coin(host, "CoinIcon", coinPill.transform, new Vector2(0, 0.5f), new Vector2(34, 0), 60);
+        var coinIcon = Coin(host, "CoinIcon", coinPill.transform, new Vector2(0, 0.5f), new Vector2(30, 0), 56);
         view.coinGo = coinPill.gameObject;
         view.coinIconGo = coinIcon.gameObject;
         view.coinText = coinText;
 
         var gemPill = Counter(host, canvas.transform, "GemCounter", gemCounter ?? GameGemCounter, out var gemText);
-        var gemIcon = Gem(host, "GemIcon", gemPill.transform, new Vector2(0, 0.5f), new Vector2(34, 0), 60);
+        var gemIcon = Gem(host, "GemIcon", gemPill.transform, new Vector2(0, 0.5f), new Vector2(30, 0), 56);
         view.gemGo = gemPill.gameObject;
         view.gemIconGo = gemIcon.transform.parent!.gameObject;
         view.gemText = gemText;
@@ -70,7 +70,7 @@ public static class MoneyContent
     private static Image Counter(GameHost host, Transform canvas, string name, Vector2 center, out Text label)
     {
         var pill = Shape(host, name, canvas, Vector2.Zero, center, PillSize, UiTheme.PillBack, radius: 32, shadow: 6);
-        label = Label(host, "Amount", pill.transform, Center, new Vector2(28, 0), new Vector2(170, 60), "0", 42, UiTheme.Ink, TextAnchor.MiddleLeft);
+        label = Label(host, "Amount", pill.transform, Center, new Vector2(34, 0), new Vector2(140, 56), "0", 40, UiTheme.Ink, TextAnchor.MiddleLeft);
         return pill;
     }
 

@@ -52,17 +52,17 @@ public static class Widgets
         return label;
     }
 
-    /// <summary>A rounded button with a caption.</summary>
+    /// <summary>A rounded button with a caption, its face raised on a darker base so it reads as pressable.</summary>
     public static Button Button(GameHost host, string name, Transform? parent, Vector2 anchor, Vector2 position, Vector2 size,
         string caption, float fontSize, Color color)
     {
-        var back = Shape(host, name, parent, anchor, position, size, color, ImageShape.Rounded, size.Y * 0.35f, 10f);
-        back.raycastTarget = true;
-        var button = back.gameObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        // A darker lip under the face reads as a pressable key.
-        Shape(host, "Lip", back.transform, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(size.X - 8, 12), color.Scaled(0.75f), ImageShape.Rounded, 6f);
-        Label(host, "Caption", back.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 4), size, caption, fontSize, Color.white, outline: 3f);
+        float radius = size.Y * 0.35f;
+        var baseImage = Shape(host, name, parent, anchor, position, size, color.Scaled(0.72f), ImageShape.Rounded, radius, 10f);
+        baseImage.raycastTarget = true;
+        var face = Shape(host, "Face", baseImage.transform, new Vector2(0.5f), new Vector2(0, 5), new Vector2(size.X, size.Y - 10), color, ImageShape.Rounded, radius);
+        var button = baseImage.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        Label(host, "Caption", face.transform, new Vector2(0.5f), new Vector2(0, 2), size, caption, fontSize, Color.white, outline: 3f);
         return button;
     }
 

@@ -51,8 +51,19 @@ public sealed class LoadingScene : Behaviour
         if (loadingImg != null) loadingImg.SetActive(true);
     }
 
-    /// <summary>The percentage text of a bar value: 0.456 reads "46%".</summary>
-    public static string Percent(float value) => (value * 100f).ToString("F0", CultureInfo.InvariantCulture) + "%";
+    // The text is rewritten every frame of the fill; each whole percent is made once.
+    private static readonly string?[] percentTexts = new string?[101];
+
+    /// <summary>The percentage text of a bar value, to the nearest whole number: 0.456 reads "46%".</summary>
+    public static string Percent(float value)
+    {
+        float percent = value * 100f;
+        // "F0" rounds a float midway between two whole numbers to the even one; so does this.
+        float whole = MathF.Round(percent, MidpointRounding.ToEven);
+        if (whole < 0 || whole > 100 || float.IsNaN(whole)) return percent.ToString("F0", CultureInfo.InvariantCulture) + "%";
+        int k = (int)whole;
+        return percentTexts[k] ??= percent.ToString("F0", CultureInfo.InvariantCulture) + "%";
+    }
 
     private IEnumerator LoadSceneAsync()
     {

@@ -35,9 +35,16 @@ public sealed class LevelUI : Behaviour
     public GameObject particleCanvas = null!;
     public ParticleSystem confettiEffect = null!;
 
-    // The time text is written every frame; each whole second is formatted once and kept.
+    // The time text is written every frame; each whole second is formatted once and kept, the
+    // first twenty minutes up front so that a running level allocates nothing.
     private readonly string?[] timerTexts = new string?[TimerTextCacheSize];
     private const int TimerTextCacheSize = 100 * 60;
+    private const int TimerTextsMadeUpFront = 20 * 60;
+
+    protected override void Awake()
+    {
+        for (int i = 0; i < TimerTextsMadeUpFront; i++) timerTexts[i] = Format(i / 60, i % 60);
+    }
 
     /// <summary>Shows the displayed level number, digits only.</summary>
     public void SetGamePanelLevelText(int levelNumber) => gamePanelLevelText.text = levelNumber.ToString(CultureInfo.InvariantCulture);
