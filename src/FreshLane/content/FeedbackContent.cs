@@ -32,12 +32,12 @@ public static class FeedbackContent
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    public static readonly Prefab PackedFeedback = new("PackedFeedback", (host, parent) => Icon(host, parent, "PackedFeedback", 104, 0.55f));
-    public static readonly Prefab OrderDoneFeedback = new("OrderDoneFeedback", (host, parent) => Icon(host, parent, "OrderDoneFeedback", 92, 0.7f));
+    public static readonly Prefab PackedFeedback = new("PackedFeedback", (host, parent) => Icon(host, parent, "PackedFeedback", 104));
+    public static readonly Prefab OrderDoneFeedback = new("OrderDoneFeedback", (host, parent) => Icon(host, parent, "OrderDoneFeedback", 92));
 
-    public static readonly Prefab X2ComboText = new("X2ComboText", (host, parent) => Combo(host, parent, "X2ComboText", 96, UiTheme.Green, UiTheme.GreenDark));
-    public static readonly Prefab X3ComboText = new("X3ComboText", (host, parent) => Combo(host, parent, "X3ComboText", 108, UiTheme.Orange, Color.FromHex("#C2410C")));
-    public static readonly Prefab MoreComboText = new("MoreComboText", (host, parent) => Combo(host, parent, "MoreComboText", 122, UiTheme.Pink, Color.FromHex("#9D174D")));
+    public static readonly Prefab X2ComboText = new("X2ComboText", (host, parent) => Combo(host, parent, "X2ComboText", 96, UiTheme.Green));
+    public static readonly Prefab X3ComboText = new("X3ComboText", (host, parent) => Combo(host, parent, "X3ComboText", 108, UiTheme.Orange));
+    public static readonly Prefab MoreComboText = new("MoreComboText", (host, parent) => Combo(host, parent, "MoreComboText", 122, UiTheme.Pink));
     public static readonly Prefab SpecialMessage = new("SpecialMessage", Message);
 
     public static FeedbackManager Build(GameHost host)
@@ -73,7 +73,7 @@ public static class FeedbackContent
         return pool;
     }
 
-    private static GameObject Icon(GameHost host, Transform? parent, string name, float size, float glowAlpha)
+    private static GameObject Icon(GameHost host, Transform? parent, string name, float size)
     {
         var root = Rect(host, name, parent, Center, Vector2.Zero, new Vector2(size));
         var feedback = root.gameObject.AddComponent<Feedback.Feedback>();
@@ -83,18 +83,21 @@ public static class FeedbackContent
         var visual = Rect(host, "Visual", feedback.feedbackGo.transform, Center, Vector2.Zero, new Vector2(size));
         feedback.visual = visual;
         feedback.visualGroup = visual.gameObject.AddComponent<CanvasGroup>();
-        Shape(host, "Glow", visual.transform, Center, Vector2.Zero, new Vector2(size * 1.3f), Color.white.WithAlpha(glowAlpha), ImageShape.Circle);
+        // A light disc under the picture keeps it readable over the dark belt.
+        Shape(host, "Glow", visual.transform, Center, Vector2.Zero, new Vector2(size * 1.3f), Color.white.WithAlpha(0.95f), ImageShape.Circle, shadow: 10);
+        var rim = Shape(host, "Rim", visual.transform, Center, Vector2.Zero, new Vector2(size * 1.3f), UiTheme.Yellow, ImageShape.Ring);
+        rim.thickness = 5;
         var icon = Shape(host, "Icon", visual.transform, Center, Vector2.Zero, new Vector2(size), Color.white);
         icon.shape = ImageShape.Rectangle;
         feedback.collectableIcon = icon;
         return root.gameObject;
     }
 
-    private static GameObject Combo(GameHost host, Transform? parent, string name, float fontSize, Color face, Color edge)
+    private static GameObject Combo(GameHost host, Transform? parent, string name, float fontSize, Color face)
     {
         var text = TextObject(host, parent, name, new Vector2(900, fontSize * 1.4f), ComboDistance, ComboDuration, 0.55f, 0.2f);
-        var label = Label(host, "Text", text.visualRoot, Center, Vector2.Zero, new Vector2(900, fontSize * 1.4f), "x2  COMBO", fontSize, face, outline: 6);
-        label.outlineColor = edge;
+        var label = Label(host, "Text", text.visualRoot, Center, Vector2.Zero, new Vector2(900, fontSize * 1.4f), "x2  COMBO", fontSize, face, outline: 7);
+        label.outlineColor = Color.white;
         text.feedback.feedbackText = label;
         return text.feedback.gameObject;
     }
@@ -104,9 +107,8 @@ public static class FeedbackContent
         // Half of the showing is spent waiting, so the visible part fades over its last quarter second.
         var text = TextObject(host, parent, "SpecialMessage", new Vector2(640, 120), 0f, MessageDuration, 0.3f, 0.15f);
         // Below the combo text's starting point, so the two never overlap.
-        var pill = Shape(host, "Pill", text.visualRoot, Center, new Vector2(0, -130), new Vector2(560, 116), UiTheme.Ink.WithAlpha(0.6f), radius: 58);
-        var label = Label(host, "Text", pill.transform, Center, new Vector2(0, 2), new Vector2(560, 116), "Nice!", 76, Color.white, outline: 4);
-        label.outlineColor = UiTheme.Ink;
+        var pill = Shape(host, "Pill", text.visualRoot, Center, new Vector2(0, -130), new Vector2(560, 116), UiTheme.Coin, radius: 58, shadow: 12);
+        var label = Label(host, "Text", pill.transform, Center, new Vector2(0, 2), new Vector2(560, 116), "Nice!", 74, UiTheme.Ink);
         text.feedback.feedbackText = label;
         return text.feedback.gameObject;
     }

@@ -21,7 +21,7 @@ public static class OrdersContent
     public const int NumberOfCardSlots = 6;
 
     public static readonly Vector2 CardSize = new(150, 190);
-    public const float CardSpacing = 16f;
+    public const float CardSpacing = 26f;
     public const float CardEffectDuration = 0.12f;
 
     /// <summary>A finished card's background.</summary>
@@ -84,8 +84,8 @@ public static class OrdersContent
         icon.shape = ImageShape.Rectangle;
         card.orderIcon = icon;
 
-        var badge = Shape(host, "ColorBadge", back.transform, Center, new Vector2(50, 78), new Vector2(46, 46), Color.white, ImageShape.Circle, shadow: 4);
-        var symbol = Shape(host, "ColorSymbol", badge.transform, Center, Vector2.Zero, new Vector2(30, 30), Color.white);
+        var badge = Shape(host, "ColorBadge", back.transform, Center, new Vector2(46, 68), new Vector2(44, 44), Color.white, ImageShape.Circle, shadow: 4);
+        var symbol = Shape(host, "ColorSymbol", badge.transform, Center, Vector2.Zero, new Vector2(28, 28), Color.white);
         symbol.shape = ImageShape.Rectangle;
         card.colorBadge = badge;
         card.colorSymbol = symbol;

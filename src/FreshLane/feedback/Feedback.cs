@@ -18,6 +18,8 @@ public sealed class Feedback : Behaviour
 
     public const float FlightDuration = 1f;
 
+    private const float CanvasMiddleX = CanvasSize.Width * 0.5f;
+
     public event Action<Feedback>? OnDeSpawned;
 
     public float moveEffectDistance = 150f;
@@ -106,6 +108,9 @@ public sealed class Feedback : Behaviour
         var path = new Vector2(targetPosition.X - start.X, targetPosition.Y - start.Y);
         float length = path.Length();
         var side = length > 1e-3f ? new Vector2(-path.Y, path.X) / length : Vector2.Zero;
+        // Bow towards the middle of the screen, never out over its edge.
+        float middleX = (start.X + targetPosition.X) * 0.5f;
+        if (side.X * (CanvasMiddleX - middleX) < 0) side = -side;
         float amount = MathF.Min(length * flightBow, maxFlightBow);
         StartLook(FlightDuration, new Vector3(side * amount, 0));
     }
