@@ -123,6 +123,9 @@ public sealed class GameHost : IDisposable
                 Physics.Step(step);
             }
             Time.inFixedStep = false;
+            // A frame runs at most 32 fixed steps; what it could not catch up is dropped, not
+            // owed, or a slow frame would make every later frame slower still.
+            if (fixedAccumulator >= step) fixedAccumulator = 0;
         }
         // 5
         Lifecycle.RunUpdates();

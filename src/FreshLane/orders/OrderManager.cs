@@ -39,6 +39,7 @@ public sealed class OrderManager : Behaviour
     /// </summary>
     public void DecreaseNumberOfOrders(bool isThereAnyDirt, ColorType colorType)
     {
+        DecreasedForTests.Add((isThereAnyDirt, colorType));
         int n = orderUI.GetNumberOfCards();
         bool isAnyCardIncomplete = false;
         for (int i = 0; i < n; i++)
@@ -84,6 +85,9 @@ public sealed class OrderManager : Behaviour
         ColorType.DIRT => "DIRT",
         _ => "TRASH",
     };
+
+    // The trays' tests read what packing reported without depending on the cards of a level.
+    internal List<(bool isDirt, ColorType colorType)> DecreasedForTests { get; } = new();
 
     internal void RaiseForTests(bool won) { if (won) AllOrdersCompleted?.Invoke(); else OrderTimeFinished?.Invoke(); }
 }

@@ -114,6 +114,19 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void FixedStepsAFrameCannotCatchUpAreDroppedNotOwed()
+    {
+        using var h = new SceneHarness();
+        var p = h.Probe("P");
+        p.RecordFrames = false;
+        h.Host.Time.fixedDeltaTime = 0.001f;
+        h.Step(1, 1f / 3f);
+        Assert.Equal(32, p.FixedUpdates);
+        h.Step(1, 0.001f);
+        Assert.Equal(33, p.FixedUpdates);
+    }
+
+    [Fact]
     public void DeltaTimeInsideFixedUpdateIsTheFixedStep()
     {
         using var h = new SceneHarness();

@@ -233,6 +233,36 @@ public sealed class ContactTests
         }
     }
 
+    [Fact]
+    public void ContactsSurviveTheLayoutTurningFromLanesToRows()
+    {
+        using var h = new SceneHarness();
+        var crates = new List<Probe>();
+        // Three lanes along z, crates touching their neighbours in the lane.
+        for (int lane = 0; lane < 3; lane++)
+            for (int i = 0; i < 30; i++)
+            {
+                var p = h.Probe($"L{lane}C{i}");
+                p.RecordFrames = false;
+                p.transform.position = new Vector3(lane * 3f, 0, i * 0.9f);
+                p.gameObject.AddComponent<BoxCollider>().isTrigger = true;
+                crates.Add(p);
+            }
+        h.Step(2, Fixed);
+        int contacts = crates.Sum(c => c.Triggers.Count);
+        Assert.Equal(3 * 29 * 2, contacts);
+
+        // The same layout turned a quarter: lanes now run along x.
+        foreach (var c in crates)
+        {
+            var p = c.transform.position;
+            c.transform.position = new Vector3(p.Z, 0, p.X);
+        }
+        h.Step(3, Fixed);
+        Assert.Equal(contacts, crates.Sum(c => c.Triggers.Count));
+        Assert.Equal(3 * 29, h.Host.Physics.ContactCount);
+    }
+
     private static int BruteForcePairs(List<BoxCollider> boxes)
     {
         int n = 0;

@@ -193,6 +193,19 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void TranslateMovesAlongOwnAxesUnlessToldWorld()
+    {
+        using var h = new SceneHarness();
+        var t = h.Create("T").transform;
+        t.eulerAngles = new Vector3(0, 90, 0);
+        t.localScale = new Vector3(3);
+        t.Translate(new Vector3(0, 0, 2));
+        Approx.Equal(new Vector3(2, 0, 0), t.position);
+        t.Translate(new Vector3(0, 0, 2), inWorldSpace: true);
+        Approx.Equal(new Vector3(2, 0, 2), t.position);
+    }
+
+    [Fact]
     public void TransformPointAppliesScaleThenRotationThenPosition()
     {
         using var h = new SceneHarness();

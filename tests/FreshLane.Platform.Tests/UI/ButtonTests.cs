@@ -9,7 +9,7 @@ public sealed class ButtonTests
     private static readonly Vector2 Off = new(0, 600);
 
     [Fact]
-    public void ClickFiresOnReleaseOverTheButtonWherethePressBegan()
+    public void ClickFiresOnReleaseOverTheButtonWhereThePressBegan()
     {
         using var h = new SceneHarness();
         var canvas = Widgets.Canvas(h);
