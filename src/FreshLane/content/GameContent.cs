@@ -24,11 +24,15 @@ public sealed class GameContent
     /// <summary>Every level record, in play order.</summary>
     public LevelData Levels { get; }
 
+    /// <summary>Every clip of the game, synthesised once per run and shared by all scenes.</summary>
+    public SoundCatalogue Sounds => SoundCatalogue.Shared;
+
     /// <summary>Registers the game's scenes on a host.</summary>
     public void RegisterScenes(GameHost host)
     {
         host.SceneManager.Register("LoadingScene", LoadingSceneBuilder.Build);
         host.SceneManager.Register("MainMenu", MainMenuSceneBuilder.Build);
         host.SceneManager.Register("GameScene", h => GameSceneBuilder.Build(h, this));
+        host.SceneManager.Register("Sandbox", SandboxScene.Build);
     }
 }

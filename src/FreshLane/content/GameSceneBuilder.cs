@@ -24,7 +24,7 @@ public static class GameSceneBuilder
         GameCamera.Build(host);
         GameObject.Create(host, "Inputs").AddComponent<Inputs>();
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
-        gm.optionsManager = Manager<OptionsManager>("OptionsManager");
+        gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true);
         gm.levelManager = LevelContent.Build(host, content.Levels);
         gm.tutorialManager = Manager<TutorialManager>("TutorialManager");
         gm.rubbishCreator = Manager<RubbishCreator>("RubbishCreator");
