@@ -4,7 +4,9 @@ using FreshLane.Feedback;
 using FreshLane.Game;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
+using FreshLane.Settings;
 using FreshLane.Tests.Orders;
+using FreshLane.Tests.Settings;
 
 namespace FreshLane.Tests.Feedback;
 
@@ -48,6 +50,10 @@ public sealed class ComboTests
 
         public int Frame => Level.Game.Host.Time.frameCount;
 
+        public int Vibrations => Level.Game.Host.Vibrator.Vibrations.Count(v => !v.IsPattern && v.Milliseconds == HapticManager.PopMilliseconds);
+
+        public int ComboSounds => Level.Game.Plays(SoundType.COMBO);
+
         public void Pack()
         {
             Manager.SpawnOrderIsPacked_Feedback(null, new Vector3(0, 0, 1.25f), new Vector3(540, 1600, 0));
@@ -74,6 +80,8 @@ public sealed class ComboTests
         c.Level.Game.Step(120);
         Assert.Empty(c.Shown);
         Assert.Empty(c.Level.Trace("combo"));
+        Assert.Equal(0, c.Vibrations);
+        Assert.Equal(0, c.ComboSounds);
     }
 
     [Fact]
@@ -86,16 +94,21 @@ public sealed class ComboTests
         int second = c.Frame;
         c.Level.Game.Step(Frames(0.25f) - 1);
         Assert.Empty(c.Shown);
+        Assert.Equal(0, c.Vibrations);
         c.Level.Game.Step();
         var combo = Assert.Single(c.Shown);
+        Assert.Equal(1, c.Vibrations);
         Assert.Equal(second + Frames(0.25f), combo.frame);
         Assert.Equal("x2  COMBO", combo.text);
         Assert.Same(c.Manager.feedback_x2_ComboText_pool, combo.pool);
 
-        // Half a message's showing later its words appear, picked from the list for two.
+        // Half a message's showing later its words appear, picked from the list for two, with the combo sound.
+        c.Level.Game.Step(Frames(0.5f * FeedbackContent.MessageDuration) - 1);
         Assert.Empty(c.ShownMessages());
-        c.Level.Game.Step(Frames(0.5f * FeedbackContent.MessageDuration));
+        Assert.Equal(0, c.ComboSounds);
+        c.Level.Game.Step();
         var message = Assert.Single(c.ShownMessages());
+        Assert.Equal(1, c.ComboSounds);
         Assert.Contains(message.feedbackText.text, FeedbackContent.X2Messages);
         Assert.Same(c.Manager.feedbacksParent.transform, message.transform.parent);
 

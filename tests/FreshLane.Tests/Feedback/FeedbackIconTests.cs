@@ -3,7 +3,9 @@ using FreshLane.Content;
 using FreshLane.Feedback;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
+using FreshLane.Settings;
 using FreshLane.Tests.Orders;
+using FreshLane.Tests.Settings;
 using FeedbackIcon = FreshLane.Feedback.Feedback;
 
 namespace FreshLane.Tests.Feedback;
@@ -72,8 +74,10 @@ public sealed class FeedbackIconTests
         Assert.True(Vector3.Distance(Vector3.Zero, flying.visual!.transform.localPosition) > 20f);
         level.Game.Step(29);
         Assert.True(flying.gameObject.activeSelf);
+        Assert.Equal(0, level.Game.Plays(SoundType.ORDER_DONE));
         level.Game.Step();
         Assert.False(flying.gameObject.activeSelf);
+        Assert.Equal(1, level.Game.Plays(SoundType.ORDER_DONE));
         Assert.Equal(target.X, flying.feedbackGo.transform.position.X, 2);
         Assert.Equal(target.Y, flying.feedbackGo.transform.position.Y, 2);
     }
