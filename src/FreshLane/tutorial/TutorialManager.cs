@@ -10,4 +10,5 @@ public sealed class TutorialManager : Behaviour
     // Shows nothing yet; the count lets the level timer's requests be seen until the steps exist.
     public void ShowTimerBoosterTutorial() => timerBoosterTutorialRequests++;
     internal int timerBoosterTutorialRequests;
+    public void ShowNewTutorialStep(int step, float waitingDuration) { }
 }
