@@ -30,7 +30,7 @@ public static class GameSceneBuilder
         gm.rubbishCreator = RubbishContent.Build(host);
         (gm.collectableManager, gm.conveyor) = ConveyorContent.Build(host, content.Crates);
         gm.collectorManager = Manager<CollectorManager>("CollectorManager");
-        gm.orderManager = OrdersContent.Build(host);
+        gm.orderManager = OrdersContent.Build(host, content.Crates);
         gm.moneyManager = MoneyContent.Build(host);
         gm.feedbackManager = FeedbackContent.Build(host);
         gm.boxManager = Manager<BoxManager>("BoxManager");

@@ -5,9 +5,9 @@ using FreshLane.Platform.Rendering;
 namespace FreshLane.Content;
 
 /// <summary>
-/// The pictures of the order cards and of the feedback layer: a crate of each food colour with its
-/// symbol, the MIXED and DIRT card pictures, the packed-box icon that flies to a card, and the
-/// check badge of a finished card. Drawn once per process and shared; they never change.
+/// The pictures of the order cards and of the feedback layer that the crates do not bring: the
+/// MIXED and DIRT card pictures, the packed-box icon that flies to a card, and the check badge of
+/// a finished card. Drawn once per process and shared; they never change.
 /// </summary>
 public static class OrderArt
 {
@@ -22,24 +22,10 @@ public static class OrderArt
     private static readonly Color Mud = Color.FromHex("#7C5230");
     private static readonly Color MudLight = Color.FromHex("#A97445");
 
-    private static readonly Sprite[] crateIcons = BuildCrateIcons();
-
     public static Sprite MixedIcon { get; } = BuildMixedIcon();
     public static Sprite DirtIcon { get; } = BuildDirtIcon();
     public static Sprite PackedBoxIcon { get; } = BuildPackedBoxIcon();
     public static Sprite CheckBadge { get; } = BuildCheckBadge();
-
-    /// <summary>The crate of a food colour; the card-only values get the MIXED picture.</summary>
-    public static Sprite GetCrateIcon(ColorType colorType) =>
-        FoodColors.IsFoodColor(colorType) ? crateIcons[(int)colorType] : MixedIcon;
-
-    /// <summary>Crate pictures by <see cref="ColorType"/> value (food colours only), for authoring.</summary>
-    public static Sprite?[] CrateIconsByColor()
-    {
-        var icons = new Sprite?[(int)ColorType.TRASH + 1];
-        foreach (var c in FoodColors.All) icons[(int)c] = crateIcons[(int)c];
-        return icons;
-    }
 
     /// <summary>Symbol pictures by <see cref="ColorType"/> value (food colours only), for authoring.</summary>
     public static Sprite?[] SymbolsByColor()
@@ -55,22 +41,6 @@ public static class OrderArt
         var colors = new Color[(int)ColorType.TRASH + 1];
         for (int i = 0; i < colors.Length; i++) colors[i] = Palette.GetColor((ColorType)i);
         return colors;
-    }
-
-    private static Sprite[] BuildCrateIcons()
-    {
-        var icons = new Sprite[FoodColors.All.Length];
-        foreach (var c in FoodColors.All)
-        {
-            var canvas = new PixelCanvas("order-crate-" + FoodColors.GetLowerName(c), IconSize, IconSize);
-            // Goods peeking over the rim, then the crate in front of them.
-            var light = Palette.GetLightColor(c);
-            Goods(canvas, light, light, light);
-            Crate(canvas, Palette.GetColor(c), Palette.GetDarkColor(c));
-            SymbolArt.Paint(canvas, Palette.GetSymbol(c), 64, 84, 21, Color.white);
-            icons[(int)c] = Finish(canvas);
-        }
-        return icons;
     }
 
     private static Sprite BuildMixedIcon()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FreshLane.Conveyor;
 using FreshLane.Orders;
 using FreshLane.Platform;
 using FreshLane.Platform.Rendering;
@@ -30,21 +31,21 @@ public static class OrdersContent
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
-    public static OrderManager Build(GameHost host)
+    public static OrderManager Build(GameHost host, CrateCatalogue crates)
     {
         var go = GameObject.Create(host, "OrderManager");
         var manager = go.AddComponent<OrderManager>();
         manager.orderSystemTimer = GameObject.Create(host, "OrderSystemTimer", go.transform).AddComponent<OrderSystemTimer>();
-        manager.orderUI = BuildPanel(host);
+        manager.orderUI = BuildPanel(host, crates);
         return manager;
     }
 
-    private static OrderUI BuildPanel(GameHost host)
+    private static OrderUI BuildPanel(GameHost host, CrateCatalogue crates)
     {
         var canvas = Canvas.Create(host, "OrdersCanvas", SortingOrder);
         var ui = canvas.gameObject.AddComponent<OrderUI>();
         ui.finishedCardColor = FinishedCardColor;
-        ui.crateIcons = OrderArt.CrateIconsByColor();
+        ui.crateTemplates = crates;
         ui.mixedSprite = OrderArt.MixedIcon;
         ui.dirtSprite = OrderArt.DirtIcon;
 

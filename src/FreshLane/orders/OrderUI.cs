@@ -1,4 +1,5 @@
 using System.Numerics;
+using FreshLane.Conveyor;
 using FreshLane.Game;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
@@ -15,8 +16,8 @@ public sealed class OrderUI : Behaviour
     public Color finishedCardColor;
     public OrderCard[] orderCards = [];
 
-    /// <summary>The crate picture of each food colour, by <see cref="ColorType"/> value.</summary>
-    public Sprite?[] crateIcons = [];
+    /// <summary>The crate templates by name, which know their colour and picture without a crate being built.</summary>
+    public CrateCatalogue crateTemplates = new();
     public Sprite? mixedSprite;
     public Sprite? dirtSprite;
 
@@ -31,10 +32,11 @@ public sealed class OrderUI : Behaviour
         {
             var entry = entries[i];
             if (entry.numberOfOrders == 0) break;
-            // The template's name carries its colour (crate-<colour>-<items>), so no crate is needed to read it.
-            var colorType = entry.GetCrateTemplateName().colorType;
+            var template = crateTemplates.Get(entry.collectablePrefab);
+            // A name the run has no template for still reads as its colour, drawn without a picture.
+            var colorType = template?.GetColor() ?? entry.GetCrateTemplateName().colorType;
             orderCards[i].gameObject.SetActive(true);
-            orderCards[i].InitCard(i, entry.numberOfOrders, colorType, GetCrateIcon(colorType));
+            orderCards[i].InitCard(i, entry.numberOfOrders, colorType, template?.GetCollectableIcon());
         }
         numberOfCards = i;
         SetMixedOrderCard(i, collectableData);
@@ -86,11 +88,5 @@ public sealed class OrderUI : Behaviour
             if (c == colorType || c == ColorType.MIXED || c == ColorType.DIRT) return orderCards[i].GetCardPosition();
         }
         return Vector3.Zero;
-    }
-
-    private Sprite? GetCrateIcon(ColorType colorType)
-    {
-        int i = (int)colorType;
-        return i < crateIcons.Length ? crateIcons[i] : null;
     }
 }

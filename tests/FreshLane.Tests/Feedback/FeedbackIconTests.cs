@@ -32,7 +32,7 @@ public sealed class FeedbackIconTests
         using var level = OrdersGame.Start();
         var camera = Camera(level);
         var manager = level.Game.Find<FeedbackManager>()!;
-        var sprite = OrderArt.GetCrateIcon(FreshLane.Game.ColorType.PINK);
+        var sprite = FoodIcons.Get(FreshLane.Game.ColorType.PINK);
         level.Game.Step();
 
         manager.SpawnOrderIsPacked_Feedback(sprite, new Vector3(1, 0, 3), new Vector3(300, 1600, 0));

@@ -56,6 +56,9 @@ public sealed class OrderCardTests
         // The card-only kinds carry their own picture and no colour symbol.
         Assert.False(card.colorSymbol!.gameObject.activeSelf);
         Assert.True(level.Cards.orderCards[0].colorSymbol!.gameObject.activeSelf);
+        // Colour cards show the picture their crate template carries.
+        Assert.Same(level.Cards.crateTemplates.Get("crate-blue-3")!.GetCollectableIcon(), level.Cards.orderCards[0].orderIcon.sprite);
+        Assert.Same(level.Cards.crateTemplates.Get("crate-green-4")!.GetCollectableIcon(), level.Cards.orderCards[1].orderIcon.sprite);
         Assert.NotSame(level.Cards.orderCards[0].orderIcon.sprite, level.Cards.orderCards[1].orderIcon.sprite);
     }
 
