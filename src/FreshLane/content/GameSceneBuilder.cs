@@ -30,9 +30,9 @@ public static class GameSceneBuilder
         gm.rubbishCreator = RubbishContent.Build(host);
         (gm.collectableManager, gm.conveyor) = ConveyorContent.Build(host, content.Crates);
         gm.collectorManager = Manager<CollectorManager>("CollectorManager");
-        gm.orderManager = Manager<OrderManager>("OrderManager");
+        gm.orderManager = OrdersContent.Build(host, content.Crates);
         gm.moneyManager = MoneyContent.Build(host);
-        gm.feedbackManager = Manager<FeedbackManager>("FeedbackManager");
+        gm.feedbackManager = FeedbackContent.Build(host);
         gm.boxManager = Manager<BoxManager>("BoxManager");
         gm.boosterManager = Manager<BoosterManager>("BoosterManager");
         gm.gridManager = Manager<GridManager>("GridManager");

@@ -48,6 +48,7 @@ internal static class LevelRecordReader
         var dirtData = record.GetOptional("dirtData") is { } dirtField ? ReadDirtData(dirtField, rows, board) : null;
 
         CheckOrdersCanComplete(record.Get("collectableData"), collectableData, collectorData, dirtData);
+        CheckCardsFit(record.Get("collectableData"), collectableData);
 
         return new LevelData.LevelInfo
         {
@@ -226,6 +227,19 @@ internal static class LevelRecordReader
             var dirtsField = data.Get("mixedOrderInfo").GetObject(MixedOrderFields).Get("numberOfDirts");
             throw dirtsField.ValueProblem($"is more than the level's dirty cells ({dirtyCells})");
         }
+    }
+
+    /// <summary>Refuses more order cards than the order panel has slots for: the extra goals could never be shown.</summary>
+    private static void CheckCardsFit(JsonField collectableField, CollectableData collectableData)
+    {
+        var orders = collectableData.allCollectablesInLevel;
+        int cards = 0;
+        while (cards < orders.Length && orders[cards].numberOfOrders != 0) cards++;
+        var mixed = collectableData.mixedOrderInfo;
+        if (mixed.numberOfOrders != 0 || mixed.numberOfDirts != 0) cards++;
+        if (cards <= OrdersContent.NumberOfCardSlots) return;
+        var orderList = collectableField.GetObject(CollectableDataFields).Get("allCollectablesInLevel");
+        throw orderList.Problem($"makes {cards} order cards, but the order panel has room for {OrdersContent.NumberOfCardSlots}");
     }
 
     private static CrateTemplateName ReadTemplate(JsonField field)

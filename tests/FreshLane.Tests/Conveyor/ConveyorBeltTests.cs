@@ -67,7 +67,7 @@ public sealed class ConveyorBeltTests : IDisposable
         Assert.Same(BeltArt.Texture, rubber.mainTexture);
         game.StepSeconds(2f);
         Assert.InRange(rubber.mainTextureOffset.Y, 0.5f - 0.25f * 0.04f, 0.5f + 0.25f * 0.04f);
-        game.Game.Find<Orders.OrderManager>()!.RaiseForTests(won: false);
+        game.Game.Find<FreshLane.Orders.OrderManager>()!.RaiseForTests(won: false);
         float stopped = rubber.mainTextureOffset.Y;
         game.StepSeconds(1f);
         Assert.Equal(stopped, rubber.mainTextureOffset.Y);

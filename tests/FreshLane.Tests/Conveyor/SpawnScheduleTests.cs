@@ -130,7 +130,7 @@ public sealed class SpawnScheduleTests
         bool? wonWhenStopped = null;
         game.Spawner.AllCollectablesStopped += () => wonWhenStopped = gm.IsLevelEnded;
         game.StepUntil("crate_spawned");
-        game.Game.Find<Orders.OrderManager>()!.RaiseForTests(won: true);
+        game.Game.Find<FreshLane.Orders.OrderManager>()!.RaiseForTests(won: true);
         Assert.False(wonWhenStopped);
         Assert.True(gm.IsLevelEnded);
         game.StepSeconds(3f);

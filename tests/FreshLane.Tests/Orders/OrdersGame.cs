@@ -1,0 +1,101 @@
+using System.Text.Json.Nodes;
+using FreshLane.Game;
+using FreshLane.Orders;
+using FreshLane.Platform.Services;
+using FreshLane.Tests.Levels;
+using FreshLane.Tests.Support;
+
+namespace FreshLane.Tests.Orders;
+
+/// <summary>
+/// The game scene on a first level written by the test, with the trace kept in memory. The
+/// fixture's crates ride the right-hand lane while its trays stand on the left, so nothing packs
+/// unless the test says so.
+/// </summary>
+internal sealed class OrdersGame : IDisposable
+{
+    private readonly LevelFolder folder;
+
+    public TestGame Game { get; }
+    public OrderManager Orders { get; }
+    public OrderUI Cards => Orders.orderUI;
+    public OrderSystemTimer Timer => Orders.orderSystemTimer;
+    public LevelUI LevelUI => Game.Find<LevelUI>()!;
+
+    private OrdersGame(JsonObject record)
+    {
+        folder = new LevelFolder();
+        var names = new string[6];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = LevelFolder.RecordName(i + 1);
+            folder.WriteRecord(names[i], i == 0 ? record : Record());
+        }
+        folder.WriteList(names);
+        Game = new TestGame(new LaunchOptions { LevelsDir = folder.path, Seed = 7 });
+        Game.Host.Trace = TraceWriter.InMemory();
+        Game.Load("GameScene");
+        Orders = Game.Find<OrderManager>()!;
+    }
+
+    /// <summary>Plays a level whose first record is <see cref="Record"/> with the given edits.</summary>
+    public static OrdersGame Start(Action<JsonObject>? edit = null)
+    {
+        var record = Record();
+        edit?.Invoke(record);
+        return new OrdersGame(record);
+    }
+
+    /// <summary>
+    /// 90 s; cards blue 3 and green 2; no MIXED or DIRT card; a blue and a green tray in the left
+    /// column, a dirty cell under the green one; crates only in the right column.
+    /// </summary>
+    public static JsonObject Record() => JsonNode.Parse("""
+        {
+          "levelDuration": 90,
+          "collectableMovementSpeed": 3.0,
+          "conveyorMovementSpeed": 0.6,
+          "numberOfCollectorRows": 2,
+          "earnedCoinAmount_Win": 25,
+          "earnedCoinAmount_Lost": 5,
+          "collectableData": {
+            "mixedOrderInfo": { "numberOfOrders": 0, "numberOfDirts": 0 },
+            "allCollectablesInLevel": [
+              { "numberOfOrders": 3, "collectablePrefab": "crate-blue-3" },
+              { "numberOfOrders": 2, "collectablePrefab": "crate-green-4" }
+            ],
+            "collectables": [
+              { "spawnPointColumnIndex": 1, "numberOfContainingItems": 3, "waitingTimeBeforeSpawning": 1.5, "collectablePrefab": "crate-blue-3" }
+            ]
+          },
+          "collectorData": {
+            "collectors": [
+              { "colorType": "BLUE", "tankSizeIndex": 0, "initialPoint_X": -1.25, "initialPoint_Z": 0 },
+              { "colorType": "GREEN", "tankSizeIndex": 0, "initialPoint_X": -1.25, "initialPoint_Z": 1.25 }
+            ]
+          },
+          "boxData": null,
+          "dirtData": { "dirts": [ { "point_X": -1.25, "point_Z": 1.25 } ] }
+        }
+        """)!.AsObject();
+
+    public static void Set(JsonObject record, string path, string json) => LevelRecordJson.Set(record, path, json);
+
+    /// <summary>The trace lines of one event, parsed.</summary>
+    public List<JsonObject> Trace(string evt)
+    {
+        var found = new List<JsonObject>();
+        foreach (var line in Game.Host.Trace.Lines)
+        {
+            var o = JsonNode.Parse(line)!.AsObject();
+            if ((string?)o["event"] == evt) found.Add(o);
+        }
+        return found;
+    }
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        folder.Dispose();
+    }
+}
