@@ -95,7 +95,7 @@ public sealed class BoardSnapshot
             var p = food.GetPosition();
             int column = (int)MathF.Round(p.X / gridSize) + 1;
             if (column < 0 || column >= Columns) continue;
-            crates.Add(new CrateState { column = column, z = p.Z, color = food.GetColor() });
+            crates.Add(new CrateState { column = column, z = p.Z, color = food.GetColor(), items = food.collectableView.GetCollectableItems().Count });
         }
 
         needs.Read(game);

@@ -9,4 +9,7 @@ public struct CrateState
     public int column;
     public float z;
     public ColorType color;
+
+    /// <summary>Items still in it.</summary>
+    public int items;
 }

@@ -4,10 +4,12 @@ namespace FreshLane.Autoplay;
 
 /// <summary>
 /// Picks the next swipe. Every tray that may move is tried in every cell it can reach (the
-/// shortest way, each step swapping with the tray in the way, around blocks and busy trays); the
-/// board each plan leaves is scored against the crates on their way, and the first swipe of the
-/// plan that helps most is taken. Plans are made again after every swipe, so a plan is only ever
-/// a direction, never a promise.
+/// shortest way, each step swapping with the tray in the way, around blocks and busy trays). Each
+/// plan is played forward against the crates on their way, a swipe every
+/// <see cref="SwipeSeconds"/>: every crate meets whatever stands first in its lane when it gets
+/// there, a tray busy with one crate sends the next to the end of the belt, and colours whose
+/// cards are done count for little. The first swipe of the plan that helps most is taken; plans
+/// are made again after every swipe, so a plan is only ever a direction, never a promise.
 /// </summary>
 public sealed class MovePlanner
 {
@@ -17,14 +19,18 @@ public sealed class MovePlanner
     /// <summary>How far ahead of a tray's cell a crate is when it touches the tray.</summary>
     public const float ContactOffset = 0.9f;
 
-    /// <summary>Crates of each lane that count, nearest first, and how much each one weighs.</summary>
-    private static readonly float[] RankWeights = [1f, 0.5f, 0.25f];
+    /// <summary>How long a tray takes per item a crate hands it, and a little over.</summary>
+    private const float SecondsPerItem = 0.15f;
+    private const float BusySlack = 0.1f;
 
     /// <summary>Below this a plan is not worth a swipe.</summary>
     private const float MinGain = 0.5f;
 
     /// <summary>A small price per swipe, so that of two equal plans the shorter wins.</summary>
     private const float SwipeCost = 0.05f;
+
+    /// <summary>Crates further off are less certain to need what they seem to: their value fades.</summary>
+    private const float FadePerSecond = 0.1f;
 
     private const float MatchValue = 10f;
     private const float MixedValue = 8f;
@@ -34,19 +40,24 @@ public sealed class MovePlanner
     private const float SpoilWanted = -3f;
     private const float SpoilIdle = -1f;
 
-    private int[] simulated = [];
+    private int[] states = [];
     private int[] previous = [];
     private int[] queue = [];
     private int[] path = [];
-    private readonly int[] laneOrder = new int[16];
+    private float[] busyUntil = [];
+    private int[] crateOrder = [];
+    private readonly int[] remaining = new int[(int)ColorType.TRASH + 1];
+    private int mixedLeft, dirtLeft;
 
     /// <summary>The best swipe for this board, if any plan is worth one. Only plans on a settled board.</summary>
     public bool TryPlan(BoardSnapshot board, out PlannedSwipe swipe)
     {
         swipe = default;
         if (!board.settled || board.crates.Count == 0) return false;
-        Ensure(board.CellCount);
-        float now = Score(board, board.occupant, board.occupant, 0f);
+        Prepare(board);
+        int cells = board.CellCount;
+        Array.Copy(board.occupant, states, cells);
+        float now = Score(board, 0);
         float bestGain = MinGain;
         bool found = false;
 
@@ -55,19 +66,20 @@ public sealed class MovePlanner
             var tray = board.trays[t];
             if (tray.isCollecting || tray.cell < 0) continue;
             Search(board, tray.cell);
-            for (int target = 0; target < board.CellCount; target++)
+            for (int target = 0; target < cells; target++)
             {
                 if (target == tray.cell || previous[target] == -1) continue;
                 int length = Path(tray.cell, target);
-                Array.Copy(board.occupant, simulated, board.CellCount);
                 int at = tray.cell;
                 for (int i = 0; i < length; i++)
                 {
                     int next = path[i];
-                    (simulated[at], simulated[next]) = (simulated[next], simulated[at]);
+                    int from = i * cells, to = from + cells;
+                    Array.Copy(states, from, states, to, cells);
+                    (states[to + at], states[to + next]) = (states[to + next], states[to + at]);
                     at = next;
                 }
-                float gain = Score(board, board.occupant, simulated, length * SwipeSeconds) - now - length * SwipeCost;
+                float gain = Score(board, length) - now - length * SwipeCost;
                 if (gain > bestGain)
                 {
                     bestGain = gain;
@@ -80,76 +92,74 @@ public sealed class MovePlanner
     }
 
     /// <summary>
-    /// What the crates on their way are worth on a board: each crate meets the first tray or block
-    /// ahead of it in its lane. Crates that arrive before the plan is done meet the board as it is.
+    /// What the crates on their way are worth if the plan in <see cref="states"/> (the board now,
+    /// then after each of its <paramref name="moves"/> swipes) is played from now.
     /// </summary>
-    public float Score(BoardSnapshot board, int[] current, int[] planned, float planSeconds)
+    private float Score(BoardSnapshot board, int moves)
     {
+        int cells = board.CellCount;
+        for (int i = 0; i < board.trays.Count; i++)
+            busyUntil[i] = board.trays[i].isCollecting ? 3 * SecondsPerItem + BusySlack : 0f;
+        board.needs.CopyTo(remaining, out mixedLeft, out dirtLeft);
+
         float total = 0f;
-        for (int lane = 0; lane < BoardSnapshot.Columns; lane++)
+        for (int k = 0; k < board.crates.Count; k++)
         {
-            int count = NearestInLane(board, lane);
-            for (int rank = 0; rank < count; rank++)
+            var crate = board.crates[crateOrder[k]];
+            for (int row = board.rows - 1; row >= 0; row--)
             {
-                var crate = board.crates[laneOrder[rank]];
-                float arrival = (crate.z - FrontZ(board) - ContactOffset) / board.crateSpeed;
-                var cells = arrival > planSeconds + 0.1f ? planned : current;
-                total += RankWeights[rank] * CrateValue(board, cells, crate, arrival);
+                float arrival = (crate.z - row * board.gridSize - ContactOffset) / board.crateSpeed;
+                // A cell the crate has already passed is behind it.
+                if (arrival < -0.02f) continue;
+                int step = Math.Min(moves, (int)(arrival / SwipeSeconds));
+                int cell = row * BoardSnapshot.Columns + crate.column;
+                int who = states[step * cells + cell];
+                if (who == BoardSnapshot.Empty) continue;
+                if (who >= 0) total += Meet(board, step * cells, who, cell, crate, arrival) / (1f + FadePerSecond * arrival);
+                break;
             }
         }
         return total;
     }
 
-    private float CrateValue(BoardSnapshot board, int[] cells, CrateState crate, float arrival)
+    /// <summary>One crate meets one tray: what that is worth, and the tray is busy for a while after.</summary>
+    private float Meet(BoardSnapshot board, int stateBase, int who, int cell, CrateState crate, float arrival)
     {
-        for (int row = board.rows - 1; row >= 0; row--)
+        // A tray still busy with another crate sends this one to the end of the belt.
+        if (arrival < busyUntil[who]) return 0f;
+        busyUntil[who] = arrival + crate.items * SecondsPerItem + BusySlack;
+        var tray = board.trays[who];
+        int c = (int)crate.color;
+        if (tray.color != crate.color) return remaining[(int)tray.color] > 0 || mixedLeft > 0 ? SpoilWanted : SpoilIdle;
+
+        float value;
+        if (remaining[c] > 0)
         {
-            // A cell the crate has already passed is behind it.
-            if (crate.z < row * board.gridSize + ContactOffset - 0.05f) continue;
-            int cell = row * BoardSnapshot.Columns + crate.column;
-            int who = cells[cell];
-            if (who == BoardSnapshot.Empty) continue;
-            if (who == BoardSnapshot.Block) return 0f;
-            var tray = board.trays[who];
-            // A tray still busy with another crate sends this one to the end of the belt.
-            if (tray.isCollecting && arrival < 0.6f) return 0f;
-            if (tray.color != crate.color) return board.needs.Wants(tray.color) ? SpoilWanted : SpoilIdle;
-            float value = board.needs.Remaining(crate.color) > 0 ? MatchValue : board.needs.mixed > 0 ? MixedValue : IdleMatchValue;
-            if (board.dirty[cell] && board.needs.dirt > 0) value += DirtBonus;
-            value += BlockBonus * AdjacentBlocks(board, cells, cell);
-            return value;
+            value = MatchValue;
+            remaining[c]--;
         }
-        return 0f;
+        else if (mixedLeft > 0)
+        {
+            value = MixedValue;
+            mixedLeft--;
+        }
+        else value = IdleMatchValue;
+        if (dirtLeft > 0 && board.dirty[cell])
+        {
+            value += DirtBonus;
+            dirtLeft--;
+        }
+        return value + BlockBonus * AdjacentBlocks(board, stateBase, cell);
     }
 
-    private static float FrontZ(BoardSnapshot board) => (board.rows - 1) * board.gridSize;
-
-    private static int AdjacentBlocks(BoardSnapshot board, int[] cells, int cell)
+    private int AdjacentBlocks(BoardSnapshot board, int stateBase, int cell)
     {
         int column = BoardSnapshot.ColumnOf(cell), row = BoardSnapshot.RowOf(cell), n = 0;
-        if (column > 0 && cells[cell - 1] == BoardSnapshot.Block) n++;
-        if (column < BoardSnapshot.Columns - 1 && cells[cell + 1] == BoardSnapshot.Block) n++;
-        if (row > 0 && cells[cell - BoardSnapshot.Columns] == BoardSnapshot.Block) n++;
-        if (row < board.rows - 1 && cells[cell + BoardSnapshot.Columns] == BoardSnapshot.Block) n++;
+        if (column > 0 && states[stateBase + cell - 1] == BoardSnapshot.Block) n++;
+        if (column < BoardSnapshot.Columns - 1 && states[stateBase + cell + 1] == BoardSnapshot.Block) n++;
+        if (row > 0 && states[stateBase + cell - BoardSnapshot.Columns] == BoardSnapshot.Block) n++;
+        if (row < board.rows - 1 && states[stateBase + cell + BoardSnapshot.Columns] == BoardSnapshot.Block) n++;
         return n;
-    }
-
-    /// <summary>Fills <see cref="laneOrder"/> with the lane's crates nearest first; returns how many count.</summary>
-    private int NearestInLane(BoardSnapshot board, int lane)
-    {
-        int n = 0;
-        for (int i = 0; i < board.crates.Count && n < laneOrder.Length; i++)
-        {
-            if (board.crates[i].column != lane) continue;
-            int j = n++;
-            while (j > 0 && board.crates[laneOrder[j - 1]].z > board.crates[i].z)
-            {
-                laneOrder[j] = laneOrder[j - 1];
-                j--;
-            }
-            laneOrder[j] = i;
-        }
-        return Math.Min(n, RankWeights.Length);
     }
 
     /// <summary>Breadth-first over the cells from one tray's cell; blocks and busy trays cannot be entered.</summary>
@@ -198,12 +208,29 @@ public sealed class MovePlanner
         return d < 0 ? SwipeDirection.Down : SwipeDirection.Up;
     }
 
-    private void Ensure(int cells)
+    /// <summary>Sizes the scratch arrays and orders the crates nearest first.</summary>
+    private void Prepare(BoardSnapshot board)
     {
-        if (simulated.Length >= cells) return;
-        simulated = new int[cells];
-        previous = new int[cells];
-        queue = new int[cells];
-        path = new int[cells];
+        int cells = board.CellCount;
+        if (previous.Length < cells)
+        {
+            previous = new int[cells];
+            queue = new int[cells];
+            path = new int[cells];
+        }
+        // The board now, then after each swipe of a path, which is never longer than the board.
+        if (states.Length < cells * (cells + 1)) states = new int[cells * (cells + 1)];
+        if (busyUntil.Length < board.trays.Count) busyUntil = new float[board.trays.Count];
+        if (crateOrder.Length < board.crates.Count) crateOrder = new int[Math.Max(16, board.crates.Count * 2)];
+        for (int i = 0; i < board.crates.Count; i++)
+        {
+            int j = i;
+            while (j > 0 && board.crates[crateOrder[j - 1]].z > board.crates[i].z)
+            {
+                crateOrder[j] = crateOrder[j - 1];
+                j--;
+            }
+            crateOrder[j] = i;
+        }
     }
 }

@@ -4,7 +4,7 @@ namespace FreshLane.Autoplay;
 
 /// <summary>
 /// How many packed tanks the order cards still want: per colour, of any colour (the mixed card)
-/// and on dirt (the dirt card). Refreshed every frame the bot reads the scene.
+/// and on dirt (the dirt card), read from the live cards every frame the bot reads the scene.
 /// </summary>
 public sealed class OrderNeeds
 {
@@ -15,20 +15,30 @@ public sealed class OrderNeeds
 
     public int Remaining(ColorType color) => byColor[(int)color];
 
-    /// <summary>Whether a valid box of this colour counts anything down off dirt.</summary>
+    /// <summary>Whether a valid box of this colour counts a card down, dirt aside.</summary>
     public bool Wants(ColorType color) => byColor[(int)color] > 0 || mixed > 0;
+
+    /// <summary>Copies the counts, for a plan to use up as it goes.</summary>
+    public void CopyTo(int[] byColorCopy, out int mixedCopy, out int dirtCopy)
+    {
+        Array.Copy(byColor, byColorCopy, byColor.Length);
+        mixedCopy = mixed;
+        dirtCopy = dirt;
+    }
 
     public void Read(GameManager game)
     {
         Array.Clear(byColor);
-        var data = game.levelManager.GetCollectableData();
-        var orders = data.GetAllCollectablesInLevel();
-        for (int i = 0; i < orders.Length; i++)
+        mixed = dirt = 0;
+        var cards = game.orderManager.orderUI;
+        int n = cards.GetNumberOfCards();
+        for (int i = 0; i < n; i++)
         {
-            if (orders[i].numberOfOrders == 0) break;
-            byColor[(int)orders[i].GetCrateTemplateName().colorType] += orders[i].numberOfOrders;
+            var color = cards.GetCardColorType(i);
+            int left = Math.Max(0, cards.GetNumberOfOrders(i));
+            if (color == ColorType.MIXED) mixed += left;
+            else if (color == ColorType.DIRT) dirt += left;
+            else byColor[(int)color] += left;
         }
-        mixed = data.GetMixedOrderInfo().numberOfOrders;
-        dirt = mixed == 0 ? data.GetMixedOrderInfo().numberOfDirts : 0;
     }
 }
