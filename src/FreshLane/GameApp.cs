@@ -1,5 +1,9 @@
 using FreshLane.Content;
 using FreshLane.Platform;
+using FreshLane.Platform.Input;
+using FreshLane.Platform.Raylib;
+using FreshLane.Platform.Services;
+using FreshLane.Platform.Storage;
 
 namespace FreshLane;
 
@@ -19,15 +23,16 @@ public static class GameApp
                 errors.WriteLine($"freshlane: --scene: '{firstScene}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
                 return 2;
             }
-            host.SceneManager.LoadNow(firstScene);
+            ScriptInput? script = options.ScriptFile == null ? null : LoadScript(options.ScriptFile);
             if (options.Headless)
             {
+                host.Input.SetSource(script);
+                host.SceneManager.LoadNow(firstScene);
                 int frames = options.Frames ?? int.MaxValue;
                 for (int i = 0; i < frames; i++) host.Step(HeadlessFrameTime);
                 return 0;
             }
-            errors.WriteLine("freshlane: the window is not available in this build yet; use --headless");
-            return 2;
+            return RunWindow(host, options, script, firstScene, errors);
         }
         catch (LaunchException e)
         {
@@ -36,12 +41,103 @@ public static class GameApp
         }
     }
 
+    private static ScriptInput LoadScript(string path)
+    {
+        try
+        {
+            return ScriptInput.Load(path);
+        }
+        catch (InputScriptException e)
+        {
+            throw new LaunchException(e.Message);
+        }
+        catch (IOException e)
+        {
+            throw new LaunchException($"--script: {path}: {e.Message}");
+        }
+    }
+
+    private static int RunWindow(GameHost host, LaunchOptions options, ScriptInput? script, string firstScene, TextWriter errors)
+    {
+        WindowHost window;
+        try
+        {
+            window = new WindowHost(host, new WindowOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotFile,
+                Script = script,
+            });
+        }
+        catch (WindowUnavailableException e)
+        {
+            throw new LaunchException(e.Message);
+        }
+        using (window)
+        {
+            host.Vibrator.Vibrated += window.Shake.Vibrate;
+            host.SceneManager.LoadNow(firstScene);
+            try
+            {
+                window.Run();
+            }
+            catch (IOException e)
+            {
+                errors.WriteLine("freshlane: " + e.Message);
+                return 2;
+            }
+            // The game's objects go before the window does: nothing is unloaded after it closes.
+            host.Dispose();
+        }
+        return 0;
+    }
+
     /// <summary>A host with the game's services and scenes registered, no scene loaded yet.</summary>
     public static GameHost CreateHost(LaunchOptions options, TextWriter errors)
     {
         var host = new GameHost();
-        if (options.Seed is { } seed) host.Random = new Platform.Services.GameRandom(seed);
-        var content = new GameContent { LevelsDir = options.LevelsDir };
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.EnsureExists(DataFolder.Resolve(options.DataDir));
+        }
+        catch (DataFolderException e)
+        {
+            throw new LaunchException(e.Message);
+        }
+        host.Prefs = Prefs.Open(dataDir, SystemWallClock.Instance, errors);
+        host.Analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, errors);
+        if (options.TraceFile != null)
+        {
+            try
+            {
+                host.Trace = TraceWriter.ToFile(options.TraceFile, errors);
+            }
+            catch (IOException e)
+            {
+                throw new LaunchException($"--trace: {e.Message}");
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                throw new LaunchException($"--trace: {e.Message}");
+            }
+            host.SceneManager.sceneLoaded += scene => host.TraceEvent("scene_loaded", TraceField.Of("scene", scene));
+        }
+        host.Vibrator.Init();
+        host.Vibrator.Vibrated += ms => host.TraceEvent("vibration", TraceField.Of("ms", (int)ms));
+        // Without --seed every run plays a little differently.
+        host.Random = new GameRandom(options.Seed ?? (int)(SystemWallClock.Instance.UtcNow.ToUnixTimeMilliseconds() & 0x7fffffff));
+        GameContent content;
+        try
+        {
+            content = new GameContent(options.LevelsDir);
+        }
+        catch (LevelDataException e)
+        {
+            throw new LaunchException(e.Message);
+        }
         content.RegisterScenes(host);
         ServicesBuilder.Build(host);
         return host;

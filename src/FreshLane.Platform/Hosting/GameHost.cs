@@ -115,12 +115,17 @@ public sealed class GameHost : IDisposable
             fixedAccumulator += Time.deltaTime;
             float step = Time.fixedDeltaTime;
             int guard = 0;
+            Time.inFixedStep = true;
             while (fixedAccumulator >= step - 1e-7f && guard++ < 32)
             {
                 fixedAccumulator -= step;
                 Lifecycle.RunFixedUpdates();
                 Physics.Step(step);
             }
+            Time.inFixedStep = false;
+            // A frame runs at most 32 fixed steps; what it could not catch up is dropped, not
+            // owed, or a slow frame would make every later frame slower still.
+            if (fixedAccumulator >= step) fixedAccumulator = 0;
         }
         // 5
         Lifecycle.RunUpdates();
@@ -164,6 +169,7 @@ public sealed class GameHost : IDisposable
             if (i < Roots.Count) Lifecycle.DestroyNow(Roots[i]);
         Lifecycle.FlushDestroys();
         Prefs.SaveIfDirty();
+        Trace.Dispose();
         disposed = true;
     }
 }

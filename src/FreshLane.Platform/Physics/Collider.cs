@@ -7,7 +7,7 @@ namespace FreshLane.Platform.Physics;
 public abstract class Collider : Component
 {
     private bool enabledFlag = true;
-    internal int worldIndex = -1;
+    internal int contactId = -1;
     internal Vector3 boundsMin, boundsMax;
     internal int boundsVersion = -1;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using FreshLane.Platform.Scene;
 
 namespace FreshLane.Platform.Physics;
@@ -6,24 +7,36 @@ namespace FreshLane.Platform.Physics;
 /// <summary>
 /// Contacts between box colliders. At every physics step, pairs that begin to overlap report
 /// OnTriggerEnter (either side a trigger) or OnCollisionEnter to both sides, once per pair until
-/// they separate. Broad phase: sort-and-sweep along x over a list kept nearly sorted.
+/// they separate. Broad phase: sort-and-sweep along the axis where the colliders spread most,
+/// over an order kept from step to step.
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // Switch the sweep axis only when another spreads clearly more, so it does not flap.
+    private const float AxisSwitchRatio = 1.25f;
+
     private readonly GameHost host;
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
+    // Every registered collider in order of its min on the sweep axis, with the bounds copied
+    // alongside so the sweep reads flat arrays. Between steps things move a little, so the
+    // insertion sort that restores the order does little work. Colliders that take no part have
+    // an infinite key and collect at the end.
     private Collider[] sorted = new Collider[64];
+    private float[] keys = new float[64];
+    private float[] maxKeys = new float[64];
+    private Bounds[] bounds = new Bounds[64];
     private int sortedCount;
+    private int axis;
     private HashSet<long> pairs = new();
     private HashSet<long> nextPairs = new();
     private readonly List<(Collider a, Collider b)> began = new();
     private readonly List<long> scratch = new();
-    private readonly List<Collider> sweep = new();
     private readonly List<Behaviour> receivers = new();
-    private readonly Dictionary<Collider, int> ids = new();
     private readonly Dictionary<Collider, Collision> collisionViews = new();
     private int nextId;
+
+    private readonly record struct Bounds(Vector128<float> min, Vector128<float> max);
 
     public Vector3 gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -34,15 +47,33 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider c)
     {
-        ids[c] = nextId++;
+        c.contactId = nextId++;
         colliders.Add(c);
+        if (sortedCount == sorted.Length)
+        {
+            int n = sorted.Length * 2;
+            Array.Resize(ref sorted, n);
+            Array.Resize(ref keys, n);
+            Array.Resize(ref maxKeys, n);
+            Array.Resize(ref bounds, n);
+        }
+        // Its bounds are known at the next step; the sort moves it into place then.
+        keys[sortedCount] = float.PositiveInfinity;
+        sorted[sortedCount++] = c;
     }
 
     internal void Unregister(Collider c)
     {
         ForgetPairs(c);
         colliders.Remove(c);
-        ids.Remove(c);
+        int i = Array.IndexOf(sorted, c, 0, sortedCount);
+        if (i >= 0)
+        {
+            int tail = sortedCount - i - 1;
+            Array.Copy(sorted, i + 1, sorted, i, tail);
+            Array.Copy(keys, i + 1, keys, i, tail);
+            sorted[--sortedCount] = null!;
+        }
         collisionViews.Remove(c);
     }
 
@@ -51,16 +82,17 @@ public sealed class PhysicsWorld
 
     internal void ForgetPairs(Collider c)
     {
-        if (!ids.TryGetValue(c, out int id) || pairs.Count == 0) return;
+        int id = c.contactId;
+        if (id < 0 || pairs.Count == 0) return;
         scratch.Clear();
         foreach (var key in pairs)
             if ((int)(key >> 32) == id || (int)(key & 0xffffffff) == id) scratch.Add(key);
         for (int i = 0; i < scratch.Count; i++) pairs.Remove(scratch[i]);
     }
 
-    private long Key(Collider a, Collider b)
+    private static long Key(Collider a, Collider b)
     {
-        int ia = ids[a], ib = ids[b];
+        int ia = a.contactId, ib = b.contactId;
         return ia < ib ? ((long)ia << 32) | (uint)ib : ((long)ib << 32) | (uint)ia;
     }
 
@@ -82,49 +114,25 @@ public sealed class PhysicsWorld
             }
         }
 
-        // Gather the participants and keep them sorted by min x (insertion sort: nearly sorted between steps).
-        if (sorted.Length < colliders.Count) sorted = new Collider[colliders.Count * 2];
-        sortedCount = 0;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!c.Participates) continue;
-            var tv = c.transform.version;
-            if (tv != c.boundsVersion)
-            {
-                c.GetWorldBounds(out c.boundsMin, out c.boundsMax);
-                c.boundsVersion = tv;
-            }
-            sorted[sortedCount++] = c;
-        }
-        for (int i = 1; i < sortedCount; i++)
-        {
-            var c = sorted[i];
-            float x = c.boundsMin.X;
-            int j = i - 1;
-            while (j >= 0 && sorted[j].boundsMin.X > x) { sorted[j + 1] = sorted[j]; j--; }
-            sorted[j + 1] = c;
-        }
-
+        int active = RefreshBounds();
         nextPairs.Clear();
         began.Clear();
-        sweep.Clear();
-        for (int i = 0; i < sortedCount; i++)
+        var keyOf = keys;
+        var box = bounds;
+        for (int i = 0; i < active; i++)
         {
-            var c = sorted[i];
-            float minX = c.boundsMin.X;
-            for (int k = sweep.Count - 1; k >= 0; k--)
-                if (sweep[k].boundsMax.X < minX) sweep.RemoveAt(k);
-            for (int k = 0; k < sweep.Count; k++)
+            var mn = box[i].min;
+            var mx = box[i].max;
+            float end = maxKeys[i];
+            // Sorted by min on the axis: everything from here to the first min past this max
+            // overlaps it on the axis; only those are tested on the other two.
+            for (int j = i + 1; j < active && keyOf[j] <= end; j++)
             {
-                var o = sweep[k];
-                if (o.gameObject == c.gameObject) continue;
-                if (!Overlaps(c, o)) continue;
-                long key = Key(c, o);
-                nextPairs.Add(key);
-                if (!pairs.Contains(key)) began.Add(ids[o] < ids[c] ? (o, c) : (c, o));
+                ref readonly var o = ref box[j];
+                var apart = Vector128.GreaterThan(mn, o.max) | Vector128.LessThan(mx, o.min);
+                if (apart != Vector128<float>.Zero) continue;
+                AddPair(sorted[i], sorted[j]);
             }
-            sweep.Add(c);
         }
         (pairs, nextPairs) = (nextPairs, pairs);
 
@@ -141,10 +149,70 @@ public sealed class PhysicsWorld
         began.Clear();
     }
 
-    private static bool Overlaps(Collider a, Collider b) =>
-        a.boundsMin.X <= b.boundsMax.X && a.boundsMax.X >= b.boundsMin.X &&
-        a.boundsMin.Y <= b.boundsMax.Y && a.boundsMax.Y >= b.boundsMin.Y &&
-        a.boundsMin.Z <= b.boundsMax.Z && a.boundsMax.Z >= b.boundsMin.Z;
+    /// <summary>
+    /// Fresh bounds for the colliders that take part, the sweep axis chosen, the order restored
+    /// and the bounds copied into the flat arrays. Returns how many take part (they come first).
+    /// </summary>
+    private int RefreshBounds()
+    {
+        Vector3 sum = default, sumSq = default;
+        int active = 0;
+        for (int i = 0; i < sortedCount; i++)
+        {
+            var c = sorted[i];
+            if (!c.Participates) { keys[i] = float.PositiveInfinity; continue; }
+            var tv = c.transform.version;
+            if (tv != c.boundsVersion)
+            {
+                c.GetWorldBounds(out c.boundsMin, out c.boundsMax);
+                c.boundsVersion = tv;
+            }
+            keys[i] = Component(c.boundsMin, axis);
+            var centre = (c.boundsMin + c.boundsMax) * 0.5f;
+            sum += centre;
+            sumSq += centre * centre;
+            active++;
+        }
+        if (active > 1)
+        {
+            var spread = sumSq / active - sum * sum / (active * active);
+            int best = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+            if (best != axis && Component(spread, best) > AxisSwitchRatio * Component(spread, axis))
+            {
+                axis = best;
+                for (int i = 0; i < sortedCount; i++)
+                    if (keys[i] != float.PositiveInfinity) keys[i] = Component(sorted[i].boundsMin, axis);
+                Array.Sort(keys, sorted, 0, sortedCount);
+            }
+        }
+        for (int i = 1; i < sortedCount; i++)
+        {
+            float key = keys[i];
+            if (keys[i - 1] <= key) continue;
+            var c = sorted[i];
+            int j = i - 1;
+            while (j >= 0 && keys[j] > key) { keys[j + 1] = keys[j]; sorted[j + 1] = sorted[j]; j--; }
+            keys[j + 1] = key;
+            sorted[j + 1] = c;
+        }
+        for (int i = 0; i < active; i++)
+        {
+            var c = sorted[i];
+            bounds[i] = new Bounds(c.boundsMin.AsVector128(), c.boundsMax.AsVector128());
+            maxKeys[i] = Component(c.boundsMax, axis);
+        }
+        return active;
+    }
+
+    private void AddPair(Collider c, Collider o)
+    {
+        if (o.gameObject == c.gameObject) return;
+        long key = Key(c, o);
+        nextPairs.Add(key);
+        if (!pairs.Contains(key)) began.Add(o.contactId < c.contactId ? (o, c) : (c, o));
+    }
+
+    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     private void Report(Collider self, Collider other, bool trigger)
     {

@@ -113,8 +113,10 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Depth first, this object first; inactive objects only when asked.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
+        if (!includeInactive && !activeInHierarchy) return;
         GetComponents(results);
         for (int i = 0; i < transform.childCount; i++)
         {

@@ -14,6 +14,7 @@ internal sealed class Lifecycle
     private Behaviour[] snapshot = new Behaviour[64];
     private int snapshotCount;
     private int batchDepth;
+    private int batchStart;
     private int holes;
 
     public Lifecycle(GameHost host) => this.host = host;
@@ -27,16 +28,23 @@ internal sealed class Lifecycle
 
     public Batch BeginBatch()
     {
-        batchDepth++;
+        if (batchDepth++ == 0) batchStart = deferred.Count;
         return new Batch(this);
     }
 
     private void EndBatch()
     {
         if (--batchDepth > 0) return;
-        // Callbacks may build more objects; those are woken in this same loop.
-        for (int i = 0; i < deferred.Count; i++) Wake(deferred[i]);
-        deferred.Clear();
+        // An Awake that builds a template opens a batch of its own while this loop runs: that one
+        // wakes only its own entries, before Instantiate returns, and leaves the rest to this loop.
+        int start = batchStart;
+        for (int i = start; i < deferred.Count; i++) Wake(deferred[i]);
+        deferred.RemoveRange(start, deferred.Count - start);
+    }
+
+    private void Defer(Behaviour b)
+    {
+        if (deferred.IndexOf(b, batchStart) < 0) deferred.Add(b);
     }
 
     public void ObjectCreated(GameObject go) { }
@@ -77,7 +85,7 @@ internal sealed class Lifecycle
             if (c is not Behaviour b) continue;
             if (active)
             {
-                if (batchDepth > 0) { if (!deferred.Contains(b)) deferred.Add(b); }
+                if (batchDepth > 0) Defer(b);
                 else Wake(b);
             }
             else if (b.enabledCalled)
@@ -96,7 +104,7 @@ internal sealed class Lifecycle
     {
         if (b.isActiveAndEnabled)
         {
-            if (batchDepth > 0) { if (!deferred.Contains(b)) deferred.Add(b); }
+            if (batchDepth > 0) Defer(b);
             else Wake(b);
         }
         else if (b.enabledCalled)
@@ -175,7 +183,15 @@ internal sealed class Lifecycle
         }
     }
 
-    private static bool Live(Behaviour b) => b.enabledCalled && !b.gameObject.destroyPending && !b.gameObject.IsDestroyed;
+    private bool Live(Behaviour b) => b.enabledCalled && !b.gameObject.IsDestroyed && !(destroyQueue.Count > 0 && DestroyPending(b.gameObject));
+
+    // Destroy takes the whole subtree, so a child of a marked object is as good as gone.
+    private static bool DestroyPending(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            if (t.gameObject.destroyPending) return true;
+        return false;
+    }
 
     public void RunStarts()
     {

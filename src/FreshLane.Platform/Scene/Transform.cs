@@ -75,7 +75,8 @@ public sealed class Transform : Component
     }
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
 
-    public void Translate(Vector3 delta) => position += delta;
+    /// <summary>Moves along the object's own axes (rotation, not scale), or along the world's when asked.</summary>
+    public void Translate(Vector3 translation, bool inWorldSpace = false) => position += inWorldSpace ? translation : TransformDirection(translation);
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot) { rotation = rot; position = pos; }
 
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world placement is kept.</summary>

@@ -1,9 +1,19 @@
 namespace FreshLane.Platform.Services;
 
-// Temporary; replaced.
+/// <summary>Keeps every analytics call in order, for tests; writes nothing.</summary>
 public sealed class MemoryAnalyticsSink : IAnalyticsSink
 {
-    public List<string> Lines { get; } = new();
-    public void LevelStarted(string label) => Lines.Add("started " + label);
-    public void LevelFinished(bool completed, int score, string label) => Lines.Add($"finished {completed} {score} {label}");
+    private readonly List<AnalyticsRecord> records = new();
+
+    /// <summary>The calls so far, oldest first.</summary>
+    public IReadOnlyList<AnalyticsRecord> Records => records;
+
+    /// <inheritdoc />
+    public void LevelStarted(string label) => records.Add(AnalyticsRecord.Started(label));
+
+    /// <inheritdoc />
+    public void LevelFinished(bool completed, int score, string label) => records.Add(AnalyticsRecord.Finished(completed, score, label));
+
+    /// <summary>Forgets the calls so far.</summary>
+    public void Clear() => records.Clear();
 }

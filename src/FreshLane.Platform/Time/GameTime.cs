@@ -8,7 +8,11 @@ public sealed class GameTime
 
     /// <summary>1 runs, 0 pauses. Scales <see cref="deltaTime"/>, not <see cref="unscaledDeltaTime"/>.</summary>
     public float timeScale { get; set; } = 1f;
-    public float deltaTime { get; internal set; }
+    /// <summary>
+    /// Game seconds of this frame; inside FixedUpdate and the physics step, the fixed step, so
+    /// code moved between Update and FixedUpdate keeps its speed.
+    /// </summary>
+    public float deltaTime { get => inFixedStep ? fixedDeltaTime : frameDelta; internal set => frameDelta = value; }
     public float unscaledDeltaTime { get; internal set; }
     public float fixedDeltaTime { get; set; } = 0.02f;
     /// <summary>Game time since launch (sum of <see cref="deltaTime"/>).</summary>
@@ -18,11 +22,14 @@ public sealed class GameTime
     /// <summary>Frames stepped since launch; the first frame is 1.</summary>
     public int frameCount { get; internal set; }
 
+    private float frameDelta;
+    internal bool inFixedStep;
     internal double timeAccurate;
     internal double realAccurate;
 
     internal void Advance(float dt)
     {
+        inFixedStep = false;
         unscaledDeltaTime = dt;
         deltaTime = MathF.Min(dt, MaximumDeltaTime) * timeScale;
         timeAccurate += deltaTime;

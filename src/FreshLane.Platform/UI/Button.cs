@@ -7,6 +7,6 @@ public sealed class Button : Selectable
 
     internal override void PointerUp(System.Numerics.Vector2 at, bool over)
     {
-        if (over && interactable) onClick.Invoke();
+        if (over && IsInteractable()) onClick.Invoke();
     }
 }

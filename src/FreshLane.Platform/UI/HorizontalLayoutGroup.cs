@@ -4,9 +4,10 @@ using FreshLane.Platform.Scene;
 namespace FreshLane.Platform.UI;
 
 /// <summary>
-/// Lays its active children out left to right. With width control on, it sets their widths
-/// (sharing the free space when force-expand is on); with it off, children keep their widths and
-/// force-expand spreads the free space between them. Runs in the layout pass after LateUpdate.
+/// Lays its active children out left to right, the row centred. With width control on, it sets
+/// their widths: preferred width plus a share of the free space by flexible width (at least 1
+/// each under force-expand); with it off, children keep their widths and force-expand spreads the
+/// free space between their slots. Runs in the layout pass after LateUpdate.
 /// </summary>
 public sealed class HorizontalLayoutGroup : Component
 {
@@ -50,12 +51,12 @@ public sealed class HorizontalLayoutGroup : Component
         float slotExtra = 0;
         if (childControlWidth)
         {
-            float sumPref = 0;
-            for (int i = 0; i < items.Count; i++) sumPref += Preferred(items[i]);
+            float sumPref = 0, sumFlex = 0;
+            for (int i = 0; i < items.Count; i++) { sumPref += Preferred(items[i]); sumFlex += Flexible(items[i]); }
             float free = MathF.Max(0, inner - gaps - sumPref);
             for (int i = 0; i < items.Count; i++)
             {
-                float w = Preferred(items[i]) + (childForceExpandWidth ? free / items.Count : 0);
+                float w = Preferred(items[i]) + (sumFlex > 0 ? free * Flexible(items[i]) / sumFlex : 0);
                 SetWidth(items[i], w);
             }
         }
@@ -91,6 +92,14 @@ public sealed class HorizontalLayoutGroup : Component
     {
         var le = rt.GetComponent<LayoutElement>();
         return le != null && le.preferredWidth >= 0 ? le.preferredWidth : 0;
+    }
+
+    /// <summary>Share of the free space: the child's flexible width, at least 1 under force-expand.</summary>
+    private float Flexible(RectTransform rt)
+    {
+        var le = rt.GetComponent<LayoutElement>();
+        float flex = le != null && le.flexibleWidth > 0 ? le.flexibleWidth : 0;
+        return childForceExpandWidth ? MathF.Max(flex, 1) : flex;
     }
 
     private static void SetWidth(RectTransform rt, float w)

@@ -19,7 +19,17 @@ public sealed class RectTransform : Component
 
     public Vector2 anchorMin { get => aMin; set { var ap = anchoredPosition; var old = size; aMin = value; anchoredPosition = ap; SizeChanged(old); } }
     public Vector2 anchorMax { get => aMax; set { var ap = anchoredPosition; var old = size; aMax = value; anchoredPosition = ap; SizeChanged(old); } }
-    public Vector2 pivot { get => pivotValue; set { var ap = anchoredPosition; pivotValue = value; anchoredPosition = ap; } }
+    public Vector2 pivot
+    {
+        get => pivotValue;
+        set
+        {
+            var ap = anchoredPosition;
+            MoveChildren((pivotValue - value) * size);
+            pivotValue = value;
+            anchoredPosition = ap;
+        }
+    }
 
     public Vector2 sizeDelta
     {
@@ -55,8 +65,9 @@ public sealed class RectTransform : Component
     /// <summary>Sets anchors, pivot, size and position in one go (a common authoring shortcut).</summary>
     public RectTransform Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
-        aMin = anchorMin; aMax = anchorMax; pivotValue = pivot;
         var old = size;
+        MoveChildren((pivotValue - pivot) * old);
+        aMin = anchorMin; aMax = anchorMax; pivotValue = pivot;
         sizeDeltaValue = sizeDelta;
         this.anchoredPosition = anchoredPosition;
         SizeChanged(old);
@@ -75,6 +86,23 @@ public sealed class RectTransform : Component
         var p = parentRect!;
         var refPoint = Vector2.Lerp(aMin, aMax, pivotValue);
         return ps * (refPoint - p.pivotValue);
+    }
+
+    /// <summary>
+    /// Children hang off this rectangle, whose local origin is its pivot: moving the pivot moves the
+    /// rectangle under them, so they move by the same amount to keep their anchored positions.
+    /// </summary>
+    private void MoveChildren(Vector2 shift)
+    {
+        if (shift == Vector2.Zero) return;
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.gameObject.GetComponent<RectTransform>() == null) continue;
+            var lp = child.localPosition;
+            child.localPosition = new Vector3(lp.X + shift.X, lp.Y + shift.Y, lp.Z);
+        }
     }
 
     /// <summary>Keeps children's anchored positions when this rectangle's size changes.</summary>

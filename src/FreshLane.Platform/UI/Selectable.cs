@@ -11,6 +11,18 @@ public abstract class Selectable : Component
     public Graphic? targetGraphic { get; set; }
     public bool isPressed { get; internal set; }
 
+    /// <summary>Takes presses now: interactable itself and under no canvas group that is not.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactable) return false;
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var group = t.gameObject.GetComponent<CanvasGroup>();
+            if (group != null && !group.interactable) return false;
+        }
+        return true;
+    }
+
     internal virtual void PointerDown(System.Numerics.Vector2 at) { }
     internal virtual void PointerDrag(System.Numerics.Vector2 at) { }
     internal virtual void PointerUp(System.Numerics.Vector2 at, bool over) { }

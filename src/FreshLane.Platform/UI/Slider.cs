@@ -56,7 +56,7 @@ public sealed class Slider : Selectable
 
     private void FromPointer(Vector2 at)
     {
-        if (!interactable) return;
+        if (!IsInteractable()) return;
         var rt = GetComponent<RectTransform>();
         if (rt == null) return;
         var local = transform.InverseTransformPoint(new Vector3(at, 0));

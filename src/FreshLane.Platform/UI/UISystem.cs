@@ -29,7 +29,7 @@ public sealed class UISystem
     {
         hitScratch.Clear();
         SortedCanvases();
-        for (int i = 0; i < canvasOrder.Count; i++) CollectHits(canvasOrder[i].gameObject, point, true, hitScratch);
+        for (int i = 0; i < canvasOrder.Count; i++) CollectHits(canvasOrder[i].gameObject, point, hitScratch);
         return hitScratch.Count == 0 ? null : hitScratch[^1];
     }
 
@@ -52,23 +52,21 @@ public sealed class UISystem
         return canvasOrder;
     }
 
-    private static void CollectHits(GameObject go, Vector2 point, bool interactable, List<Graphic> hits)
+    // A group that is not interactable still catches presses (so nothing under it gets them);
+    // only its selectables ignore them.
+    private static void CollectHits(GameObject go, Vector2 point, List<Graphic> hits)
     {
         if (!go.activeInHierarchy) return;
         var group = go.GetComponent<CanvasGroup>();
-        if (group != null)
-        {
-            if (!group.blocksRaycasts) return;
-            interactable &= group.interactable;
-        }
+        if (group != null && !group.blocksRaycasts) return;
         var g = go.GetComponent<Graphic>();
-        if (interactable && g != null && g.enabled && g.raycastTarget)
+        if (g != null && g.enabled && g.raycastTarget)
         {
             var rt = go.GetComponent<RectTransform>();
             if (rt != null && rt.Contains(point)) hits.Add(g);
         }
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) CollectHits(t.GetChild(i).gameObject, point, interactable, hits);
+        for (int i = 0; i < t.childCount; i++) CollectHits(t.GetChild(i).gameObject, point, hits);
     }
 
     private static T? InChain<T>(GameObject? go) where T : Component
@@ -102,13 +100,13 @@ public sealed class UISystem
             {
                 pressed = sel;
                 sel.isPressed = true;
-                if (sel.interactable) sel.PointerDown(p);
+                if (sel.IsInteractable()) sel.PointerDown(p);
             }
         }
         else if (pressed != null && input.GetMouseButton(0) && !input.GetMouseButtonUp(0))
         {
             if (pressed.gameObject.IsDestroyed || !pressed.gameObject.activeInHierarchy) { pressed.isPressed = false; pressed = null; }
-            else if (pressed.interactable) pressed.PointerDrag(p);
+            else if (pressed.IsInteractable()) pressed.PointerDrag(p);
         }
         if (input.GetMouseButtonUp(0) && pressed != null)
         {

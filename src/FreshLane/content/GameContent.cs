@@ -1,18 +1,43 @@
+using FreshLane.Conveyor;
+using FreshLane.Game;
 using FreshLane.Platform;
 
 namespace FreshLane.Content;
 
 /// <summary>
 /// What every scene of the game shares for the whole run: the level list, templates, sounds,
-/// icons. Built once at start-up; scenes are registered on the host with builders that use it.
+/// icons. Built once at start-up (the level list is read and checked here, before any scene);
+/// scenes are registered on the host with builders that use it.
 /// </summary>
 public sealed class GameContent
 {
-    public string? LevelsDir { get; init; }
+    /// <summary>Reads the level list from <paramref name="levelsDir"/>, or the built-in one when it is null.</summary>
+    /// <exception cref="LevelDataException">The list or a record cannot be played; the message is the one line to show.</exception>
+    public GameContent(string? levelsDir = null)
+    {
+        LevelsDir = levelsDir;
+        Levels = levelsDir == null ? LevelLoader.LoadBuiltIn() : LevelLoader.Load(levelsDir);
+        Crates = CrateTemplates.BuildCatalogue();
+    }
+
+    /// <summary>The folder the level list came from; null for the built-in levels.</summary>
+    public string? LevelsDir { get; }
+
+    /// <summary>Every level record, in play order.</summary>
+    public LevelData Levels { get; }
+
+    /// <summary>Every crate template by name; one template per name for the whole run.</summary>
+    public CrateCatalogue Crates { get; }
+
+    /// <summary>Every clip of the game, synthesised once per run and shared by all scenes.</summary>
+    public SoundCatalogue Sounds => SoundCatalogue.Shared;
 
     /// <summary>Registers the game's scenes on a host.</summary>
     public void RegisterScenes(GameHost host)
     {
-        host.SceneManager.Register("GameScene", GameSceneBuilder.Build);
+        host.SceneManager.Register("LoadingScene", LoadingSceneBuilder.Build);
+        host.SceneManager.Register("MainMenu", MainMenuSceneBuilder.Build);
+        host.SceneManager.Register("GameScene", h => GameSceneBuilder.Build(h, this));
+        host.SceneManager.Register("Sandbox", SandboxScene.Build);
     }
 }

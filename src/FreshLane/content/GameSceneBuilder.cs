@@ -17,24 +17,25 @@ namespace FreshLane.Content;
 /// <summary>Lays out the game scene: one object per manager, their authored references, the GameManager last.</summary>
 public static class GameSceneBuilder
 {
-    public static void Build(GameHost host)
+    public static void Build(GameHost host, GameContent content)
     {
         T Manager<T>(string name) where T : Behaviour, new() => GameObject.Create(host, name).AddComponent<T>();
 
+        GameCamera.Build(host);
         GameObject.Create(host, "Inputs").AddComponent<Inputs>();
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
-        gm.optionsManager = Manager<OptionsManager>("OptionsManager");
-        gm.levelManager = Manager<LevelManager>("LevelManager");
+        gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true);
+        gm.levelManager = LevelContent.Build(host, content.Levels);
         gm.tutorialManager = Manager<TutorialManager>("TutorialManager");
-        gm.rubbishCreator = Manager<RubbishCreator>("RubbishCreator");
-        gm.collectableManager = Manager<CollectableManager>("CollectableManager");
+        gm.rubbishCreator = RubbishContent.Build(host);
+        (gm.collectableManager, gm.conveyor) = ConveyorContent.Build(host, content.Crates);
         gm.collectorManager = Manager<CollectorManager>("CollectorManager");
         gm.orderManager = Manager<OrderManager>("OrderManager");
-        gm.moneyManager = Manager<MoneyManager>("MoneyManager");
+        gm.moneyManager = MoneyContent.Build(host);
         gm.feedbackManager = Manager<FeedbackManager>("FeedbackManager");
         gm.boxManager = Manager<BoxManager>("BoxManager");
         gm.boosterManager = Manager<BoosterManager>("BoosterManager");
         gm.gridManager = Manager<GridManager>("GridManager");
-        gm.conveyor = Manager<Conveyor.Conveyor>("Conveyor");
+        CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
     }
 }

@@ -1,12 +1,83 @@
 using System.Numerics;
+using FreshLane.Game;
 using FreshLane.Platform.Scene;
+using FreshLane.Platform.Services;
 
 namespace FreshLane.Economy;
 
-// Placeholder until its subsystem lands: the calls the game scene's wiring makes.
+/// <summary>
+/// The coin and gem balances of one scene. <see cref="Init"/> loads them from the store; every
+/// change rewrites its counter and is stored within the same call. Callers test
+/// <see cref="HasEnoughCoin"/> before they spend: the balances are never refused a change.
+/// </summary>
 public sealed class MoneyManager : Behaviour
 {
-    public void Init() { }
-    public void IncreaseCoinAmount(float c_Amount) { }
-    public void ShowCoinEffect(Vector3 position) { }
+    public MoneyView moneyView = null!;
+
+    private float coinAmount;
+    private float gemAmount;
+
+    /// <summary>Loads both balances, sets up the counters' effects, then writes (and pulses) both counters.</summary>
+    public void Init()
+    {
+        coinAmount = Host.Prefs.GetFloat(Global.CoinAmountKey, 0);
+        gemAmount = Host.Prefs.GetFloat(Global.GemAmountKey, 0);
+        moneyView.InitMoneyView();
+        moneyView.SetCoinText(coinAmount);
+        moneyView.SetGemText(gemAmount);
+    }
+
+    public float GetCoinAmount() => coinAmount;
+
+    public float GetGemAmount() => gemAmount;
+
+    public bool HasEnoughCoin(float price) => price <= coinAmount;
+
+    public bool HasEnoughGem(float price) => price <= gemAmount;
+
+    public void IncreaseCoinAmount(float c_Amount)
+    {
+        coinAmount += c_Amount;
+        SaveCoinAmount();
+        TraceCoins(c_Amount);
+    }
+
+    public void DecreaseCoinAmount(float c_Amount)
+    {
+        coinAmount -= c_Amount;
+        SaveCoinAmount();
+        TraceCoins(-c_Amount);
+    }
+
+    public void IncreaseGemAmount(float g_Amount)
+    {
+        gemAmount += g_Amount;
+        SaveGemAmount();
+    }
+
+    public void DecreaseGemAmount(float g_Amount)
+    {
+        gemAmount -= g_Amount;
+        SaveGemAmount();
+    }
+
+    /// <summary>The coins fly from a canvas position into the coin counter.</summary>
+    public void ShowCoinEffect(Vector3 position) => moneyView.ShowCoinEffect(position);
+
+    /// <summary>The gems fly from a canvas position into the gem counter.</summary>
+    public void ShowGemEffect(Vector3 position) => moneyView.ShowGemEffect(position);
+
+    private void SaveCoinAmount()
+    {
+        moneyView.SetCoinText(coinAmount);
+        Host.Prefs.SetFloat(Global.CoinAmountKey, coinAmount);
+    }
+
+    private void SaveGemAmount()
+    {
+        moneyView.SetGemText(gemAmount);
+        Host.Prefs.SetFloat(Global.GemAmountKey, gemAmount);
+    }
+
+    private void TraceCoins(float amount) => Host.TraceEvent("coins_changed", TraceField.Of("amount", amount), TraceField.Of("balance", coinAmount));
 }

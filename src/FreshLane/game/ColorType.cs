@@ -1,6 +1,6 @@
 namespace FreshLane.Game;
 
-/// <summary>The colour of crates, items, trays and order cards; MIXED and DIRT name special cards.</summary>
+/// <summary>The colour of crates, items, trays and order cards.</summary>
 public enum ColorType
 {
     BLUE = 0,
@@ -10,7 +10,9 @@ public enum ColorType
     ORANGE = 4,
     YELLOW = 5,
     RED = 6,
+    /// <summary>An order card counted down by every valid packing.</summary>
     MIXED = 7,
+    /// <summary>An order card counted down by a packing on a dirty cell.</summary>
     DIRT = 8,
     TRASH = 9,
 }

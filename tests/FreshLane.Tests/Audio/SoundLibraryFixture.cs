@@ -1,0 +1,9 @@
+using FreshLane.Content.Audio;
+
+namespace FreshLane.Tests.Audio;
+
+/// <summary>Builds the whole library once for the tests that only read it.</summary>
+public sealed class SoundLibraryFixture
+{
+    public IReadOnlyDictionary<string, SynthClip> Clips { get; } = SoundLibrary.Build();
+}

@@ -1,0 +1,150 @@
+using FreshLane.Frontend;
+using FreshLane.Game;
+using FreshLane.Tests.Support;
+
+namespace FreshLane.Tests.Frontend;
+
+[Trait("Area", "Frontend")]
+public sealed class LoadingSceneTests
+{
+    private static string Active(TestGame game) => game.Host.SceneManager.ActiveSceneName;
+
+    [Theory]
+    [InlineData(true, 0, "GameScene")]
+    [InlineData(true, 1, "GameScene")]
+    [InlineData(false, 0, "GameScene")]
+    [InlineData(false, 1, "MainMenu")]
+    public void LoadingSceneRoutesByTheToGameFlagAndTheFirstLevel(bool toGame, int firstLevelFinished, string next)
+    {
+        using var game = new TestGame();
+        if (firstLevelFinished != 0) game.Host.Prefs.SetInt(Global.IsFirstLevelFinished, firstLevelFinished);
+        Loader.SetToGameScene(toGame);
+
+        game.Load("LoadingScene");
+        game.StepUntil(() => Active(game) != "LoadingScene", 120);
+
+        Assert.Equal(next, Active(game));
+    }
+
+    [Fact]
+    public void FreshLaunchOpensTheGameHalfASecondAfterTheLoadingScene()
+    {
+        using var game = new TestGame();
+        Assert.False(Loader.ToGameScene());
+        game.Load("LoadingScene");
+
+        int frames = game.StepUntil(() => Active(game) != "LoadingScene", 120);
+
+        Assert.Equal("GameScene", Active(game));
+        // Half a second of waiting, then the background load's frames.
+        Assert.InRange(frames, 30, 30 + game.Host.SceneManager.BackgroundLoadFrames + 2);
+    }
+
+    [Fact]
+    public void BarShowsItsValueAsAWholePercentWhileItFills()
+    {
+        using var game = new TestGame();
+        game.Load("LoadingScene");
+        var loading = game.Find<LoadingScene>()!;
+        game.Step(20);
+
+        float value = loading.progressBar.value;
+        Assert.InRange(value, 0.01f, 0.2f);
+        Assert.Equal(LoadingScene.Percent(value), loading.progressText.text);
+        Assert.False(loading.loadingImg!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0f, "0%")]
+    [InlineData(0.456f, "46%")]
+    [InlineData(0.004f, "0%")]
+    [InlineData(0.5f, "50%")]
+    [InlineData(1f, "100%")]
+    public void PercentIsRoundedToAWholeNumber(float value, string text) => Assert.Equal(text, LoadingScene.Percent(value));
+
+    [Fact]
+    public void PercentAgreesWithTheFixedPointFormatAcrossTheBar()
+    {
+        // Twice over: the second pass reads the texts kept by the first.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i <= 4000; i++)
+            {
+                float value = i / 4000f;
+                Assert.Equal((value * 100f).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + "%", LoadingScene.Percent(value));
+            }
+        }
+    }
+
+    [Fact]
+    public void LoadLongerThanTheBarShowsFullBarAndTheLoadingImage()
+    {
+        using var game = new TestGame();
+        game.Host.SceneManager.BackgroundLoadFrames = 60 * 10;
+        game.Load("LoadingScene");
+        var loading = game.Find<LoadingScene>()!;
+
+        game.StepSeconds(LoadingScene.FillDuration + 0.1f);
+
+        Assert.Equal("LoadingScene", Active(game));
+        Assert.Equal(1f, loading.progressBar.value);
+        Assert.Equal("100%", loading.progressText.text);
+        Assert.True(loading.loadingImg!.activeSelf);
+        game.StepUntil(() => Active(game) == "GameScene", 60 * 5);
+    }
+
+    [Fact]
+    public void BarStopsFillingWhenTheNextSceneTakesOver()
+    {
+        using var game = new TestGame();
+        game.Load("LoadingScene");
+        var loading = game.Find<LoadingScene>()!;
+        game.StepUntil(() => Active(game) == "GameScene", 120);
+        float left = loading.progressBar.value;
+
+        game.StepSeconds(LoadingScene.FillDuration);
+
+        Assert.True(left < 0.5f);
+        Assert.Equal(left, loading.progressBar.value);
+        Assert.False(loading.loadingImg!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("GameScene", true)]
+    [InlineData("LoadingScene", false)]
+    [InlineData("MainMenu", false)]
+    public void IsGameSceneOnlyWhileTheGameSceneIsActive(string scene, bool isGame)
+    {
+        using var game = new TestGame();
+        game.Load(scene);
+        Assert.Equal(isGame, Loader.IsGameScene(game.Host.SceneManager));
+    }
+
+    [Fact]
+    public void LoadRemembersItsTargetAndLoaderCallbackLoadsItAgain()
+    {
+        using var game = new TestGame();
+        game.Load("LoadingScene");
+        Loader.Load(game.Host.SceneManager, Scene.MainMenu);
+        game.Step();
+        Assert.Equal(Scene.MainMenu, Loader.TargetScene);
+        Assert.Equal("MainMenu", Active(game));
+
+        game.Load("GameScene");
+        Loader.LoaderCallback(game.Host.SceneManager);
+        game.Step();
+        Assert.Equal("MainMenu", Active(game));
+    }
+
+    [Fact]
+    public void LoaderStartsEachGameLikeAFreshLaunch()
+    {
+        using (var first = new TestGame())
+        {
+            Loader.SetToGameScene(true);
+            Loader.Load(first.Host.SceneManager, Scene.GameScene);
+        }
+        Assert.False(Loader.ToGameScene());
+        Assert.Equal(Scene.LoadingScene, Loader.TargetScene);
+    }
+}

@@ -1,0 +1,161 @@
+using FreshLane.Economy;
+using FreshLane.Game;
+using FreshLane.Orders;
+using FreshLane.Platform.Services;
+using FreshLane.Tests.Support;
+
+namespace FreshLane.Tests.Game;
+
+[Trait("Area", "Game")]
+public sealed class LevelOutcomeTests
+{
+    private static void Raise(TestGame game, bool won) => game.Find<OrderManager>()!.RaiseForTests(won);
+
+    private static int FlyingCoins(TestGame game) => game.FindObject("CoinEffect")!.transform.Children.Count(c => c.gameObject.activeSelf);
+
+    [Fact]
+    public void LevelIsLostWhenItsTimerRunsOut()
+    {
+        using var folder = LevelFixture.Write(6, duration: 2f);
+        using var game = LevelFixture.Game(folder).Load("GameScene");
+        var ui = game.Find<LevelUI>()!;
+
+        game.StepUntil(() => ui.endPanel.activeSelf, 200);
+
+        Assert.True(ui.failedGo.activeSelf);
+        Assert.False(ui.victoryGo.activeSelf);
+        Assert.False(ui.rubbishFullWarning.activeSelf);
+        Assert.Equal("00 : 00", ui.levelDurationText.text);
+        Assert.Equal("LEVEL 1", ui.endPanelLevelText.text);
+        Assert.Equal("0", ui.earnedCoinText.text);
+        Assert.Equal(1, game.Host.Prefs.GetInt("PreviousLevelFailed"));
+        Assert.Equal(
+            [AnalyticsRecord.Started("Level 1"), AnalyticsRecord.Finished(false, 0, "Level 1")],
+            game.Analytics.Records);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void LevelEndsOnceWhicheverOutcomeComesFirst(bool firstWon, bool thenWon)
+    {
+        using var folder = LevelFixture.Write(8);
+        using var game = LevelFixture.Game(folder);
+        game.Host.Prefs.SetInt("LevelIndex", 2);
+        game.Host.Prefs.SetInt("FakeLevelCounter", 3);
+        game.Load("GameScene").Step();
+        var ui = game.Find<LevelUI>()!;
+        var money = game.Find<MoneyManager>()!;
+
+        Raise(game, firstWon);
+        Raise(game, thenWon);
+        game.StepSeconds(3f);
+
+        float reward = firstWon ? LevelFixture.WinCoins(2) : LevelFixture.LossCoins(2);
+        Assert.Equal(reward, money.GetCoinAmount());
+        Assert.Equal(reward, game.Host.Prefs.GetFloat("CoinAmount"));
+        Assert.Equal(firstWon ? 3 : 2, game.Host.Prefs.GetInt("LevelIndex"));
+        Assert.Equal(firstWon ? 4 : 3, game.Host.Prefs.GetInt("FakeLevelCounter"));
+        Assert.Equal(firstWon ? 0 : 1, game.Host.Prefs.GetInt("PreviousLevelFailed"));
+        Assert.Equal(firstWon, ui.victoryGo.activeSelf);
+        Assert.Equal(!firstWon, ui.failedGo.activeSelf);
+        Assert.Equal(firstWon, ui.particleCanvas.activeSelf);
+        var finished = game.Analytics.Records.Where(r => r.Event == AnalyticsRecord.LevelFinishedEvent).ToList();
+        Assert.Equal([AnalyticsRecord.Finished(firstWon, (int)reward, "Level 3")], finished);
+    }
+
+    [Fact]
+    public void WinShowsConfettiAtOneSecondThePanelAtOneAndAHalfAndCoinsAtTwo()
+    {
+        using var folder = LevelFixture.Write(6);
+        using var game = LevelFixture.Game(folder).Load("GameScene");
+        game.Step();
+        var ui = game.Find<LevelUI>()!;
+
+        Raise(game, true);
+        Assert.True(ui.particleCanvas.activeSelf);
+        Assert.False(ui.endPanel.activeSelf);
+        Assert.Equal("LEVEL 1", ui.endPanelLevelText.text);
+        Assert.Equal("100", ui.earnedCoinText.text);
+
+        game.StepSeconds(0.95f);
+        Assert.False(ui.confettiEffect.isPlaying);
+        game.StepSeconds(0.1f);
+        Assert.True(ui.confettiEffect.isPlaying);
+        Assert.False(ui.endPanel.activeSelf);
+
+        game.StepSeconds(0.4f);
+        Assert.False(ui.endPanel.activeSelf);
+        game.StepSeconds(0.1f);
+        Assert.True(ui.endPanel.activeSelf);
+        Assert.True(ui.victoryGo.activeSelf);
+        Assert.False(ui.failedGo.activeSelf);
+
+        game.StepSeconds(0.4f);
+        Assert.Equal(0, FlyingCoins(game));
+        game.StepSeconds(0.1f);
+        Assert.Equal(MoneyEffect.BurstSize, FlyingCoins(game));
+        // Every coin lands and goes back to the idle queue.
+        game.StepSeconds(1.5f);
+        Assert.Equal(0, FlyingCoins(game));
+        Assert.Equal("100", game.Find<MoneyView>()!.coinText.text);
+    }
+
+    [Fact]
+    public void ZeroRewardStoresTheBalanceAndFliesNoCoins()
+    {
+        using var folder = LevelFixture.Write(6);
+        using var game = LevelFixture.Game(folder).Load("GameScene");
+        game.Step();
+
+        Raise(game, false);
+        game.StepSeconds(2.5f);
+
+        Assert.True(game.Host.Prefs.HasKey("CoinAmount"));
+        Assert.Equal(0f, game.Host.Prefs.GetFloat("CoinAmount", -1));
+        Assert.Equal(0, FlyingCoins(game));
+    }
+
+    [Fact]
+    public void EveryLoadOfTheGameSceneReportsItsStart()
+    {
+        using var folder = LevelFixture.Write(6);
+        using var game = LevelFixture.Game(folder).Load("GameScene");
+        game.Step();
+        Raise(game, false);
+        game.Load("GameScene").Step();
+        Raise(game, true);
+        game.Load("GameScene").Step();
+
+        Assert.Equal(
+            [
+                AnalyticsRecord.Started("Level 1"), AnalyticsRecord.Finished(false, 0, "Level 1"),
+                AnalyticsRecord.Started("Level 1"), AnalyticsRecord.Finished(true, 100, "Level 1"),
+                AnalyticsRecord.Started("Level 2"),
+            ],
+            game.Analytics.Records);
+    }
+
+    [Theory]
+    [InlineData(false, "level_lost", 1, 0)]
+    [InlineData(true, "level_won", 1, 100)]
+    public void TraceNamesTheLevelPlayedAndTheCoins(bool won, string outcome, int level, float coins)
+    {
+        using var folder = LevelFixture.Write(6);
+        using var game = LevelFixture.Game(folder);
+        game.Host.Trace = TraceWriter.InMemory();
+        game.Load("GameScene").Step();
+        Raise(game, won);
+
+        var lines = game.Host.Trace.Lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        var started = lines.Single(l => l.GetProperty("event").GetString() == "level_started");
+        Assert.Equal(1, started.GetProperty("level").GetInt32());
+        Assert.Equal(0, started.GetProperty("record").GetInt32());
+        var end = lines.Single(l => l.GetProperty("event").GetString() == outcome);
+        Assert.Equal(level, end.GetProperty("level").GetInt32());
+        Assert.Equal(0, end.GetProperty("record").GetInt32());
+        var changed = lines.Single(l => l.GetProperty("event").GetString() == "coins_changed");
+        Assert.Equal(coins, changed.GetProperty("amount").GetSingle());
+        Assert.Equal(coins, changed.GetProperty("balance").GetSingle());
+    }
+}

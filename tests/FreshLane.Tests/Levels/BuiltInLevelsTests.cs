@@ -1,0 +1,124 @@
+using System.Text.Json;
+using FreshLane.Content;
+using FreshLane.Game;
+
+namespace FreshLane.Tests.Levels;
+
+/// <summary>The levels shipped with the game load and are fair to play.</summary>
+public sealed class BuiltInLevelsTests
+{
+    // The spawner's wait at the start of every cycle is a scene value; this is a cautious guess for it.
+    private const float AssumedCycleStartWait = 2f;
+    private const float CrateSourceZ = 14f;
+
+    private static readonly LevelData BuiltIn = LevelLoader.LoadBuiltIn();
+
+    public static TheoryData<int> LevelIndices()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < BuiltIn.levels.Length; i++) data.Add(i);
+        return data;
+    }
+
+    [Fact]
+    public void EveryListedRecordLoads()
+    {
+        using var list = JsonDocument.Parse(File.ReadAllText(Path.Combine(LevelLoader.BuiltInFolder, LevelLoader.ListFileName)));
+
+        Assert.Equal(list.RootElement.GetProperty("levels").GetArrayLength(), BuiltIn.levels.Length);
+        Assert.True(BuiltIn.levels.Length > LevelData.WrapIndex);
+    }
+
+    [Fact]
+    public void FirstLevelIsOneBlueRowWithCratesOnlyWhereTraysStand()
+    {
+        var level = BuiltIn.levels[0];
+
+        Assert.Equal(1, level.numberOfCollectorRows);
+        Assert.Equal(2, level.collectorData.collectors.Length);
+        Assert.All(level.collectorData.collectors, t => Assert.Equal(ColorType.BLUE, t.colorType));
+        Assert.All(level.collectableData.collectables, c => Assert.Equal(ColorType.BLUE, c.GetCrateTemplateName().colorType));
+        var trayColumns = level.collectorData.collectors.Select(t => (int)MathF.Round(t.initialPoint_X / BoardCells.GridSize)).ToHashSet();
+        Assert.All(level.collectableData.collectables, c => Assert.Contains(c.spawnPointColumnIndex, trayColumns));
+    }
+
+    [Fact]
+    public void EarlyLevelsIntroduceOneThingAtATime()
+    {
+        var colours = BuiltIn.levels.Select(l => l.collectorData.collectors.Select(t => t.colorType).Distinct().Count()).ToList();
+        Assert.Equal(2, colours[1]);
+        Assert.Equal([-1, 0, 1], BuiltIn.levels[2].collectableData.collectables.Select(c => c.spawnPointColumnIndex).Distinct().Order());
+        Assert.True(BuiltIn.levels[0].boxData is null && BuiltIn.levels[1].boxData is null && BuiltIn.levels[2].boxData is null);
+        Assert.NotEmpty(BuiltIn.levels[3].boxData!.boxes);
+        Assert.NotEmpty(BuiltIn.levels[4].dirtData!.dirts);
+        Assert.True(BuiltIn.levels[4].collectableData.mixedOrderInfo.numberOfDirts > 0);
+        Assert.All(BuiltIn.levels.Take(4), l => Assert.Null(l.dirtData));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIndices))]
+    public void LevelKeepsToTheBoardValues(int index)
+    {
+        var level = BuiltIn.levels[index];
+
+        Assert.InRange(level.collectableMovementSpeed, 2.5f, 5f);
+        Assert.InRange(level.levelDuration, 60f, 120f);
+        // A crate released too soon after the previous one in its lane finds that tray still busy.
+        var crates = level.collectableData.collectables;
+        for (int i = 0; i < crates.Length; i++)
+        {
+            float gap = 0;
+            for (int step = 1; step <= crates.Length; step++)
+            {
+                var next = crates[(i + step) % crates.Length];
+                gap += next.waitingTimeBeforeSpawning + ((i + step) % crates.Length == 0 ? AssumedCycleStartWait : 0);
+                if (next.spawnPointColumnIndex != crates[i].spawnPointColumnIndex) continue;
+                Assert.True(gap >= 1.5f, $"record {index}: crate {i} and the next crate of its lane are {gap} s apart");
+                break;
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIndices))]
+    public void PerfectPlayNeedsAtMostHalfTheTimer(int index)
+    {
+        var level = BuiltIn.levels[index];
+        var data = level.collectableData;
+        float cycle = AssumedCycleStartWait;
+        var itemsPerCycle = new Dictionary<ColorType, int>();
+        foreach (var crate in data.collectables)
+        {
+            cycle += crate.waitingTimeBeforeSpawning;
+            var colour = crate.GetCrateTemplateName().colorType;
+            itemsPerCycle[colour] = itemsPerCycle.GetValueOrDefault(colour) + crate.numberOfContainingItems;
+        }
+
+        float cyclesNeeded = 0;
+        float packsPerCycle = 0;
+        foreach (var colour in itemsPerCycle.Keys)
+        {
+            int tank = TankOf(level, colour);
+            if (tank > 0) packsPerCycle += itemsPerCycle[colour] / (float)tank;
+        }
+        for (int i = 0; i < data.allCollectablesInLevel.Length && data.allCollectablesInLevel[i].numberOfOrders > 0; i++)
+        {
+            var colour = data.allCollectablesInLevel[i].GetCrateTemplateName().colorType;
+            int items = data.allCollectablesInLevel[i].numberOfOrders * TankOf(level, colour);
+            cyclesNeeded = MathF.Max(cyclesNeeded, items / (float)itemsPerCycle.GetValueOrDefault(colour, 1));
+        }
+        int mixedOrDirt = data.mixedOrderInfo.numberOfOrders != 0 ? data.mixedOrderInfo.numberOfOrders : data.mixedOrderInfo.numberOfDirts;
+        cyclesNeeded = MathF.Max(cyclesNeeded, mixedOrDirt / packsPerCycle);
+
+        float seconds = cyclesNeeded * cycle + CrateSourceZ / level.collectableMovementSpeed;
+        Assert.True(seconds <= level.levelDuration / 2, $"record {index}: perfect play takes about {seconds:F0} s of {level.levelDuration} s");
+    }
+
+    private static int TankOf(LevelData.LevelInfo level, ColorType colour)
+    {
+        int slots = 0;
+        foreach (var tray in level.collectorData.collectors)
+            if (tray.colorType == colour) slots = Math.Max(slots, CollectorData.TankSizes[tray.tankSizeIndex]);
+        return slots;
+    }
+}

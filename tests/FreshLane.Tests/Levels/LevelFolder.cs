@@ -1,0 +1,65 @@
+using System.Text.Json.Nodes;
+using FreshLane.Content;
+
+namespace FreshLane.Tests.Levels;
+
+/// <summary>A throw-away level folder: a list and records written by the test.</summary>
+internal sealed class LevelFolder : IDisposable
+{
+    public LevelFolder()
+    {
+        outsidePath = Path.Combine(Path.GetTempPath(), "freshlane-levels-" + Guid.NewGuid().ToString("N"));
+        path = Path.Combine(outsidePath, "levels");
+        Directory.CreateDirectory(path);
+    }
+
+    /// <summary>The level folder.</summary>
+    public string path { get; }
+
+    /// <summary>The folder that holds the level folder, for files a list must not reach.</summary>
+    public string outsidePath { get; }
+
+    /// <summary>A folder with <paramref name="count"/> valid records level-01.json … and the list naming them.</summary>
+    public static LevelFolder WithValidLevels(int count = 6)
+    {
+        var folder = new LevelFolder();
+        var names = new string[count];
+        for (int i = 0; i < count; i++)
+        {
+            names[i] = RecordName(i + 1);
+            folder.WriteRecord(names[i], LevelRecordJson.Valid());
+        }
+        folder.WriteList(names);
+        return folder;
+    }
+
+    public static string RecordName(int number) => $"level-{number:00}.json";
+
+    public void WriteList(params string[] names)
+    {
+        var levels = new JsonArray();
+        foreach (string name in names) levels.Add(name);
+        WriteText(LevelLoader.ListFileName, new JsonObject { ["levels"] = levels }.ToJsonString());
+    }
+
+    public void WriteRecord(string name, JsonObject record) => WriteText(name, record.ToJsonString());
+
+    public void WriteText(string name, string text) => File.WriteAllText(Path.Combine(path, name), text);
+
+    public void Delete(string name) => File.Delete(Path.Combine(path, name));
+
+    /// <summary>Loads the folder, expecting it to be refused; returns the one-line message.</summary>
+    public string LoadFailure() => Assert.Throws<LevelDataException>(() => LevelLoader.Load(path)).Message;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(outsidePath, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless; a failing clean-up must not fail the test.
+        }
+    }
+}
