@@ -36,5 +36,6 @@ public static class GameSceneBuilder
         gm.boosterManager = Manager<BoosterManager>("BoosterManager");
         gm.gridManager = Manager<GridManager>("GridManager");
         gm.conveyor = Manager<Conveyor.Conveyor>("Conveyor");
+        BoardContent.Build(host, gm.boxManager, gm.gridManager);
     }
 }
