@@ -9,8 +9,10 @@ namespace FreshLane.Board;
 /// </summary>
 public sealed class FacingCamera : Behaviour
 {
-    // Stands the plane up: its face (+y) turned towards the viewer (-z), its top edge (+z) up.
-    private static readonly Quaternion StandUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+    // Stands the plane up with its face (+y) towards the viewer (-z) and the top of its picture,
+    // which lies along the plane's -z, turned upwards.
+    private static readonly Quaternion StandUp =
+        Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     protected override void OnEnable() => Face();
 

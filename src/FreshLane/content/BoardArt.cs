@@ -30,9 +30,9 @@ public static class BoardArt
                 float n = Hash(x, y, seed);
                 var c = baseColor;
                 // Terrazzo chips: a few dark and light flecks.
-                if (n > 0.965f) c = baseColor.Scaled(0.78f);
-                else if (n < 0.03f) c = Color.Lerp(baseColor, Color.white, 0.6f);
-                else c = baseColor.Scaled(0.97f + 0.05f * Hash(x / 4, y / 4, seed + 7));
+                if (n > 0.985f) c = baseColor.Scaled(0.86f);
+                else if (n < 0.02f) c = Color.Lerp(baseColor, Color.white, 0.6f);
+                else c = baseColor.Scaled(0.975f + 0.04f * Hash(x / 4, y / 4, seed + 7));
                 int edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
                 if (edge < 2) c = Grout;
                 else if (edge < 4 && (x < 4 || y < 4)) c = Color.Lerp(c, Color.white, 0.35f);
@@ -123,8 +123,8 @@ public static class BoardArt
     }
 
     /// <summary>
-    /// The picture a block shows at its last hit point: a cream badge with a dark rim and a crack
-    /// splitting down from the top, symmetric so it reads the same from either side.
+    /// The picture a block shows at its last hit point: a cream badge with a dark rim, split by a
+    /// jagged crack.
     /// </summary>
     public static Texture CloseBadge()
     {
@@ -142,7 +142,7 @@ public static class BoardArt
                 else if (r > 0.97f) c = BadgeRim.WithAlpha((1f - r) / 0.03f);
                 else if (r > 0.82f) c = BadgeRim;
                 else c = BadgeFill;
-                if (r <= 0.82f && OnCrack(MathF.Abs(dx) / (size / 2f), dy / (size / 2f))) c = Crack;
+                if (r <= 0.82f && OnCrack(dx / (size / 2f), dy / (size / 2f))) c = Crack;
                 t.SetPixel(x, y, c);
             }
         }
@@ -172,16 +172,23 @@ public static class BoardArt
         return t;
     }
 
-    /// <summary>Whether a badge point (|x| and y in -1..1, y down) lies on the crack's strokes.</summary>
-    private static bool OnCrack(float ax, float y)
+    /// <summary>Whether a badge point (x and y in -1..1, y down the picture) lies on the crack's strokes.</summary>
+    private static bool OnCrack(float x, float y)
     {
-        const float width = 0.08f;
-        // A stem down from the top, splitting at the middle into two kinked branches.
-        if (y < -0.1f) return y > -0.78f && ax < width;
-        float along = y < 0.25f ? (y + 0.1f) * 0.75f : 0.26f + (y - 0.25f) * 0.3f;
-        if (y < 0.62f && MathF.Abs(ax - along) < width) return true;
-        // A short spur off each branch at its kink.
-        return y > 0.1f && y < 0.25f && MathF.Abs(ax - (0.19f + (0.25f - y) * 1.6f)) < width * 0.7f;
+        const float width = 0.085f;
+        // A jagged split from the top of the badge to its bottom, with one branch off to the side.
+        ReadOnlySpan<float> path = [0.06f, -0.82f, -0.16f, -0.36f, 0.13f, -0.06f, -0.11f, 0.32f, 0.07f, 0.8f];
+        for (int i = 0; i + 3 < path.Length; i += 2)
+            if (SegmentDistance(x, y, path[i], path[i + 1], path[i + 2], path[i + 3]) < width) return true;
+        return SegmentDistance(x, y, 0.13f, -0.06f, 0.5f, 0.16f) < width * 0.75f;
+    }
+
+    private static float SegmentDistance(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float ex = px - (ax + t * dx), ey = py - (ay + t * dy);
+        return MathF.Sqrt(ex * ex + ey * ey);
     }
 
     private static float Hash(int x, int y, int seed)

@@ -30,8 +30,8 @@ public static class BoardContent
     public const float CrateSize = 1.08f;
     public const float CrateHeight = 0.9f;
 
-    private static readonly Color TileCream = Color.FromHex("#EEE9DF");
-    private static readonly Color TileMist = Color.FromHex("#D9E2E8");
+    private static readonly Color TileCream = Color.FromHex("#F2EFE8");
+    private static readonly Color TileMist = Color.FromHex("#D3DCE2");
     private static readonly Color HolderSteel = Color.FromHex("#94A3B8");
     private static readonly Color HolderPeg = Color.FromHex("#64748B");
     private static readonly Color Wood = Color.FromHex("#C08A50");
@@ -40,7 +40,7 @@ public static class BoardContent
     private static readonly Color SteelDark = Color.FromHex("#6B7280");
     private static readonly Color HealthInk = Color.FromHex("#3B2412");
 
-    private static readonly Color[] SparkleColors = [Color.white, Color.FromHex("#FFF7C2"), Color.FromHex("#BAE6FD")];
+    private static readonly Color[] SparkleColors = [Color.FromHex("#FACC15"), Color.FromHex("#FDE68A"), Color.FromHex("#38BDF8"), Color.white];
     private static readonly Color[] DustColors = [Color.FromHex("#C8A27A"), Color.FromHex("#A47B52"), Color.FromHex("#E2CDB2")];
     private static readonly Color[] SmokeColors = [Color.FromHex("#E5E7EB"), Color.FromHex("#CBD5E1"), Color.FromHex("#D6C6AE")];
 
@@ -68,7 +68,7 @@ public static class BoardContent
         var peg = new Material("tray-holder-peg", HolderPeg);
         // Slightly see-through so the smudge draws after the floor and blends over it.
         var dirt = new Material("dirt-splash", Color.white.WithAlpha(0.98f)) { mainTexture = BoardArt.DirtSplash(), unlit = true };
-        var glint = new Material("dirt-clean-glint", Color.white.WithAlpha(0.98f)) { mainTexture = BoardArt.Glint(), unlit = true };
+        var glint = new Material("dirt-clean-glint", Color.FromHex("#FFD84D").WithAlpha(0.98f)) { mainTexture = BoardArt.Glint(), unlit = true };
 
         var root = GameObject.Create(host, "GridPieces", parent).transform;
         var pieces = new GridPiece[PieceRows * 3];

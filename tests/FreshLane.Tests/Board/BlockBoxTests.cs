@@ -185,6 +185,8 @@ public sealed class BlockBoxTests
     {
         using var level = new BoardLevel(3, blocks: List(Block(-1.25f, 2.5f, 3), Block(1.25f, 1.25f, 1), Block(0f, 2.5f, 2)));
         EnsureCamera(level);
+        // Crates released and sent away allocate; only the board's own frames are measured.
+        level.Game.Find<FreshLane.Conveyor.CollectableManager>()!.SetAllCollectablesAsStopped();
         level.Game.StepSeconds(2f);
 
         long start = GC.GetAllocatedBytesForCurrentThread();
