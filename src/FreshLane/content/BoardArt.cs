@@ -55,6 +55,9 @@ public static class BoardArt
             0.50f, 0.52f, 0.27f, 0.36f, 0.42f, 0.18f, 0.64f, 0.40f, 0.17f, 0.40f, 0.66f, 0.16f,
             0.63f, 0.64f, 0.15f, 0.24f, 0.56f, 0.08f, 0.78f, 0.52f, 0.07f, 0.53f, 0.24f, 0.08f,
             0.18f, 0.24f, 0.035f, 0.84f, 0.80f, 0.04f, 0.80f, 0.22f, 0.03f, 0.22f, 0.82f, 0.03f,
+            // Splashes thrown out to the rim, where they show round a tray.
+            0.05f, 0.46f, 0.035f, 0.95f, 0.60f, 0.03f, 0.58f, 0.05f, 0.03f, 0.36f, 0.95f, 0.035f,
+            0.08f, 0.90f, 0.025f, 0.93f, 0.10f, 0.025f, 0.10f, 0.62f, 0.05f, 0.70f, 0.92f, 0.05f,
         ];
         for (int y = 0; y < size; y++)
         {

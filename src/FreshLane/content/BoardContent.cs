@@ -42,7 +42,7 @@ public static class BoardContent
 
     private static readonly Color[] SparkleColors = [Color.FromHex("#FACC15"), Color.FromHex("#FDE68A"), Color.FromHex("#38BDF8"), Color.white];
     private static readonly Color[] DustColors = [Color.FromHex("#C8A27A"), Color.FromHex("#A47B52"), Color.FromHex("#E2CDB2")];
-    private static readonly Color[] SmokeColors = [Color.FromHex("#E5E7EB"), Color.FromHex("#CBD5E1"), Color.FromHex("#D6C6AE")];
+    private static readonly Color[] SmokeColors = [Color.FromHex("#B8B2AC"), Color.FromHex("#99938D"), Color.FromHex("#BBA98F"), Color.FromHex("#D6D3D1")];
 
     /// <summary>Builds the pieces under the grid manager and the block parents under the block manager.</summary>
     public static void Build(GameHost host, BoxManager boxManager, GridManager gridManager)
@@ -110,7 +110,8 @@ public static class BoardContent
         }
         piece.trayHolder = trayHolder;
 
-        var dirtSplash = Part(host, "DirtSplash", gridGo.transform, MeshKind.Plane, new Vector3(0f, 0.006f, 0f), new Vector3(1.08f, 1f, 1.08f), dirt);
+        // Nearly the whole cell, so the smudge's edge still shows round a tray standing on it.
+        var dirtSplash = Part(host, "DirtSplash", gridGo.transform, MeshKind.Plane, new Vector3(0f, 0.006f, 0f), new Vector3(1.22f, 1f, 1.22f), dirt);
         // Every smudge turned its own way, so a dirty board does not look stamped.
         dirtSplash.transform.localEulerAngles = new Vector3(0f, (k * 97) % 360, 0f);
         dirtSplash.SetActive(false);
@@ -270,16 +271,16 @@ public static class BoardContent
     {
         var smoke = at.AddComponent<ParticleSystem>();
         smoke.shape = ParticleShape.Sphere;
-        smoke.burstCount = 22;
-        smoke.lifetime = 0.7f;
-        smoke.lifetimeJitter = 0.2f;
-        smoke.speed = 1.7f;
-        smoke.speedJitter = 0.6f;
+        smoke.burstCount = 30;
+        smoke.lifetime = 0.75f;
+        smoke.lifetimeJitter = 0.25f;
+        smoke.speed = 1.9f;
+        smoke.speedJitter = 0.7f;
         smoke.spread = 1f;
-        smoke.gravity = new Vector3(0f, 1.2f, 0f);
-        smoke.drag = 2.5f;
-        smoke.size = 0.3f;
-        smoke.endSizeFactor = 1.9f;
+        smoke.gravity = new Vector3(0f, 1.4f, 0f);
+        smoke.drag = 3f;
+        smoke.size = 0.2f;
+        smoke.endSizeFactor = 2.4f;
         smoke.emitBox = new Vector3(0.9f, 0.6f, 0.9f);
         smoke.colors = SmokeColors;
         return smoke;
