@@ -181,7 +181,7 @@ public static class BoardContent
             root.tag = BoxItemTag;
             var block = root.AddComponent<BlockBox>();
             var health = root.AddComponent<BoxHealth>();
-            // root.AddComponent<BoxCollision>();
+            root.AddComponent<BoxCollision>();
             var trigger = root.AddComponent<BoxCollider>();
             trigger.isTrigger = true;
             trigger.center = new Vector3(0f, CrateHeight / 2f, 0f);

@@ -21,6 +21,7 @@ public static class GameSceneBuilder
     {
         T Manager<T>(string name) where T : Behaviour, new() => GameObject.Create(host, name).AddComponent<T>();
 
+        GameCamera.Build(host);
         GameObject.Create(host, "Inputs").AddComponent<Inputs>();
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
         gm.optionsManager = Manager<OptionsManager>("OptionsManager");
@@ -37,5 +38,6 @@ public static class GameSceneBuilder
         gm.gridManager = Manager<GridManager>("GridManager");
         gm.conveyor = Manager<Conveyor.Conveyor>("Conveyor");
         BoardContent.Build(host, gm.boxManager, gm.gridManager);
+        CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
     }
 }

@@ -8,4 +8,5 @@ public sealed class RubbishCreator : Behaviour
 {
     public void InitCreator(Game.LevelManager levelManager, Tutorial.TutorialManager tutorialManager) { }
     public bool IsRubbishFulled() => false;
+    public void SpawnNewRubbish(Conveyor.CollectableItem collectableItem) { }
 }

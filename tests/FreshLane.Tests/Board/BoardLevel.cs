@@ -10,8 +10,8 @@ namespace FreshLane.Tests.Board;
 
 /// <summary>
 /// A game on a board of the test's making: the first record of a level folder gets the given rows,
-/// trays (a blue and a green one on the first row unless given), blocks and dirt; the rest of
-/// the valid record stays. The trace is kept in memory.
+/// trays (a blue and a green one on the first row unless given; one must be blue), blocks and
+/// dirt, one blue order card and no crate for a long while. The trace is kept in memory.
 /// </summary>
 internal sealed class BoardLevel : IDisposable
 {
@@ -24,7 +24,8 @@ internal sealed class BoardLevel : IDisposable
         LevelRecordJson.Set(record, "collectorData.collectors", trays ?? List(Tray("BLUE", 0f, 0f), Tray("GREEN", 1.25f, 0f)));
         LevelRecordJson.Set(record, "boxData", blocks == null ? null : "{ \"boxes\": " + blocks + " }");
         LevelRecordJson.Set(record, "dirtData", dirts == null ? null : "{ \"dirts\": " + dirts + " }");
-        LevelRecordJson.Set(record, "collectableData.mixedOrderInfo.numberOfDirts", "0");
+        // One blue card and a crate release far off, so nothing rides down unless a test sends it.
+        LevelRecordJson.Set(record, "collectableData", QuietSchedule);
         edit?.Invoke(record);
 
         folder = LevelFolder.WithValidLevels();
@@ -34,6 +35,14 @@ internal sealed class BoardLevel : IDisposable
         Game.Load("GameScene");
         Game.Step();
     }
+
+    private const string QuietSchedule = """
+        {
+          "mixedOrderInfo": { "numberOfOrders": 0, "numberOfDirts": 0 },
+          "allCollectablesInLevel": [ { "numberOfOrders": 99, "collectablePrefab": "crate-blue-3" } ],
+          "collectables": [ { "spawnPointColumnIndex": 0, "numberOfContainingItems": 3, "waitingTimeBeforeSpawning": 9000, "collectablePrefab": "crate-blue-3" } ]
+        }
+        """;
 
     public TestGame Game { get; }
 

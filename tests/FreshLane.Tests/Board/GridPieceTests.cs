@@ -12,7 +12,7 @@ public sealed class GridPieceTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void LevelShowsThreePiecesForEachOfItsRowsAndHidesTheRest(int rows)
+    public void LevelShowsThreePiecesForEachOfItsRowsAndLetsTraysGoToTheLastOne(int rows)
     {
         using var level = new BoardLevel(rows);
         var pieces = level.Grid.GetGridPieces();
@@ -20,6 +20,8 @@ public sealed class GridPieceTests
         Assert.True(pieces.Length > 3 * rows);
         for (int k = 0; k < pieces.Length; k++)
             Assert.Equal(k < 3 * rows, pieces[k].gridGo.activeSelf);
+        var grid = level.Game.Find<FreshLane.Collectors.CollectorManager>()!.GetCollectorGrid();
+        Assert.Equal(grid.GetGridSize() * (rows - 1), grid.limit_Z);
     }
 
     [Fact]
