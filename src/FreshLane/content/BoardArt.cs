@@ -64,7 +64,7 @@ public static class BoardArt
             for (int x = 0; x < size; x++)
             {
                 float u = (x + 0.5f) / size, v = (y + 0.5f) / size;
-                float cover = 0f;
+                float cover = -1f;
                 for (int b = 0; b < blobs.Length; b += 3)
                 {
                     float dx = u - blobs[b], dy = v - blobs[b + 1], r = blobs[b + 2];
@@ -72,16 +72,17 @@ public static class BoardArt
                     cover = MathF.Max(cover, 1f - d);
                 }
                 // A ragged rim: noise pushes the edge in and out.
-                float rag = (Hash(x / 3, y / 3, 11) - 0.5f) * 0.28f;
-                float alpha = Math.Clamp((cover + rag) * 4f, 0f, 1f);
+                float rag = (Smooth(x, y, 7f, 11) - 0.5f) * 0.3f + (Hash(x, y, 13) - 0.5f) * 0.05f;
+                float alpha = cover < -0.04f ? 0f : Math.Clamp((cover + rag) * 4f, 0f, 1f);
                 if (alpha <= 0f)
                 {
                     t.SetPixel(x, y, Color.clear);
                     continue;
                 }
                 float grain = Hash(x, y, 5);
-                var c = Color.Lerp(DirtLight, DirtMid, Math.Clamp(cover * 2.2f, 0f, 1f));
-                c = Color.Lerp(c, DirtDark, Math.Clamp((cover - 0.45f) * 2f, 0f, 1f) * 0.8f);
+                float blotch = Smooth(x, y, 12f, 17);
+                var c = Color.Lerp(DirtLight, DirtMid, Math.Clamp(cover * 2.2f + blotch * 0.4f, 0f, 1f));
+                c = Color.Lerp(c, DirtDark, Math.Clamp((cover - 0.4f) * 2f + (blotch - 0.5f), 0f, 1f) * 0.8f);
                 c = c.Scaled(0.9f + 0.2f * grain);
                 t.SetPixel(x, y, c.WithAlpha(alpha * 0.92f));
             }
@@ -192,6 +193,19 @@ public static class BoardArt
         float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
         float ex = px - (ax + t * dx), ey = py - (ay + t * dy);
         return MathF.Sqrt(ex * ex + ey * ey);
+    }
+
+    /// <summary>Value noise: hashes on a grid of <paramref name="cell"/> pixels, blended smoothly between.</summary>
+    private static float Smooth(int x, int y, float cell, int seed)
+    {
+        float fx = x / cell, fy = y / cell;
+        int ix = (int)MathF.Floor(fx), iy = (int)MathF.Floor(fy);
+        float tx = fx - ix, ty = fy - iy;
+        tx = tx * tx * (3f - 2f * tx);
+        ty = ty * ty * (3f - 2f * ty);
+        float top = Hash(ix, iy, seed) + (Hash(ix + 1, iy, seed) - Hash(ix, iy, seed)) * tx;
+        float bottom = Hash(ix, iy + 1, seed) + (Hash(ix + 1, iy + 1, seed) - Hash(ix, iy + 1, seed)) * tx;
+        return top + (bottom - top) * ty;
     }
 
     private static float Hash(int x, int y, int seed)

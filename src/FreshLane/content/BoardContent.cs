@@ -112,8 +112,9 @@ public static class BoardContent
 
         // Nearly the whole cell, so the smudge's edge still shows round a tray standing on it.
         var dirtSplash = Part(host, "DirtSplash", gridGo.transform, MeshKind.Plane, new Vector3(0f, 0.006f, 0f), new Vector3(1.22f, 1f, 1.22f), dirt);
-        // Every smudge turned its own way, so a dirty board does not look stamped.
-        dirtSplash.transform.localEulerAngles = new Vector3(0f, (k * 97) % 360, 0f);
+        // Each smudge turned a quarter further than the last, so a dirty board does not look
+        // stamped, and square to the tile so it never spills over its edge.
+        dirtSplash.transform.localEulerAngles = new Vector3(0f, k % 4 * 90f, 0f);
         dirtSplash.SetActive(false);
         piece.dirtSplash = dirtSplash;
 
