@@ -46,6 +46,9 @@ internal sealed class BoardLevel : IDisposable
 
     public TestGame Game { get; }
 
+    /// <summary>The level folder, for a window build to play the same board.</summary>
+    public string LevelsDir => folder.path;
+
     public GridManager Grid => Game.Find<GridManager>()!;
 
     public BoxManager Boxes => Game.Find<BoxManager>()!;
