@@ -88,6 +88,20 @@ public sealed class BlockBoxTests
     }
 
     [Fact]
+    public void OnlyThePopPlaysThePopSound()
+    {
+        using var level = new BoardLevel(2, blocks: List(Block(0f, 1.25f, 2)));
+        var block = level.Block(0f, 1.25f);
+        int Pops() => level.Game.Host.Audio.Log.Count(r => r.clip == FreshLane.Content.Audio.SoundNames.BlockPop);
+
+        block.DamageBox(1);
+        Assert.Equal(0, Pops());
+
+        block.DamageBox(1);
+        Assert.Equal(1, Pops());
+    }
+
+    [Fact]
     public void PoppedBlockIsRemovedWithItsNumberASecondLater()
     {
         using var level = new BoardLevel(2, blocks: List(Block(0f, 1.25f, 2)));

@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using FreshLane.Collectors;
 using FreshLane.Game;
 using FreshLane.Orders;
 using FreshLane.Platform.Input;
 using FreshLane.Tests.Collectors;
+using FreshLane.Tests.Levels;
 using static FreshLane.Tests.Board.BoardLevel;
 
 namespace FreshLane.Tests.Board;
@@ -85,19 +87,31 @@ public sealed class BoardPlayTests
     }
 
     [Theory]
-    [InlineData(ColorType.BLUE)]
-    [InlineData(ColorType.RED)]
-    public void CrateThatTouchesABlockJumpsToTheEndWhateverItsColour(ColorType color)
+    [InlineData("blue")]
+    [InlineData("red")]
+    public void CrateThatTouchesABlockJumpsToTheEndWhateverItsColour(string color)
     {
-        using var level = new BoardLevel(3, trays: List(Tray("BLUE", 0f, 0f), Tray("GREEN", 1.25f, 0f)), blocks: List(Block(0f, 2.5f, 3)));
-        var crate = TestCrate.Spawn(level.Game.Host, color, 3, new Vector3(0f, 0f, 6f), speed: 5f);
+        using var level = new BoardLevel(3, trays: List(Tray("BLUE", 0f, 0f), Tray("RED", -1.25f, 0f)), blocks: List(Block(0f, 2.5f, 3)),
+            edit: CratesDown(0, "crate-" + color + "-3", "blue", "red"));
 
-        level.Game.StepSeconds(2f);
+        level.Game.StepUntil(() => level.Trace("crate_binned").Count == 1, 60 * 10);
 
-        Assert.True(crate.jumpedIntoRubbish);
-        Assert.Equal(TestCrate.EndZ, crate.transform.position.Z, 3);
-        Assert.Empty(TrayAt(level, 0f, 0f).GetCollectorTank().GetCollectedItems());
+        Assert.Equal(3, (int)level.Trace("crate_binned")[0]["items"]!);
+        Assert.Empty(level.Trace("tank_filled"));
         Assert.Empty(level.Trace("block_damaged"));
+        Assert.Empty(TrayAt(level, 0f, 0f).GetCollectorTank().GetCollectedItems());
+    }
+
+    [Fact]
+    public void CrateRidesOnOverThePlaceOfAPoppedBlock()
+    {
+        using var level = new BoardLevel(3, trays: List(Tray("BLUE", 0f, 0f)), blocks: List(Block(0f, 2.5f, 1)),
+            edit: CratesDown(0, "crate-blue-3", "blue"));
+        level.Block(0f, 2.5f).DamageBox(1);
+
+        level.Game.StepUntil(() => level.Trace("tank_filled").Count == 1, 60 * 10);
+
+        Assert.Empty(level.Trace("crate_binned"));
     }
 
     [Fact]
@@ -120,6 +134,27 @@ public sealed class BoardPlayTests
         level.Game.StepSeconds(0.5f);
         Assert.True(Vector3.DistanceSquared(Cell(-1.25f, 0f), tray.GetPosition()) < 1e-6f);
     }
+
+    /// <summary>A schedule that releases <paramref name="crate"/> in <paramref name="column"/> at once and then every couple of seconds, at speed 5.</summary>
+    private static Action<JsonObject> CratesDown(int column, string crate, params string[] cardColors) => record =>
+    {
+        var cards = new JsonArray();
+        foreach (string color in cardColors)
+            cards.Add(new JsonObject { ["numberOfOrders"] = 99, ["collectablePrefab"] = "crate-" + color + "-3" });
+        LevelRecordJson.Set(record, "collectableMovementSpeed", "5");
+        LevelRecordJson.Set(record, "collectableData", new JsonObject
+        {
+            ["mixedOrderInfo"] = new JsonObject { ["numberOfOrders"] = 0, ["numberOfDirts"] = 0 },
+            ["allCollectablesInLevel"] = cards,
+            ["collectables"] = new JsonArray(new JsonObject
+            {
+                ["spawnPointColumnIndex"] = column,
+                ["numberOfContainingItems"] = 3,
+                ["waitingTimeBeforeSpawning"] = 0.5,
+                ["collectablePrefab"] = crate,
+            }),
+        }.ToJsonString());
+    };
 
     private static Collector TrayAt(BoardLevel level, float x, float z) =>
         level.Game.Find<CollectorManager>()!.GetCollectors().Single(t => Vector3.DistanceSquared(t.GetPosition(), Cell(x, z)) < 1e-6f);
