@@ -36,6 +36,7 @@ public static class GameSceneBuilder
         gm.boxManager = Manager<BoxManager>("BoxManager");
         gm.boosterManager = Manager<BoosterManager>("BoosterManager");
         gm.gridManager = Manager<GridManager>("GridManager");
+        BoardContent.Build(host, gm.boxManager, gm.gridManager);
         CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
     }
 }
