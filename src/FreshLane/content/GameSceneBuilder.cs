@@ -33,7 +33,7 @@ public static class GameSceneBuilder
         gm.moneyManager = MoneyContent.Build(host);
         gm.feedbackManager = Manager<FeedbackManager>("FeedbackManager");
         gm.boxManager = Manager<BoxManager>("BoxManager");
-        gm.boosterManager = Manager<BoosterManager>("BoosterManager");
+        gm.boosterManager = BoosterContent.Build(host);
         gm.gridManager = Manager<GridManager>("GridManager");
         gm.conveyor = Manager<Conveyor.Conveyor>("Conveyor");
     }

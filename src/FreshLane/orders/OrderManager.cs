@@ -21,6 +21,12 @@ public sealed class OrderManager : Behaviour
 
     public void StopTimer() => isTimerStopped = true;
 
+    public void AddExtraTimer(float extraTimer)
+    {
+        levelTimer += extraTimer;
+        levelManager?.ShowLevelTimerChangeEffect();
+    }
+
     protected override void Update()
     {
         if (levelManager == null) return;

@@ -8,4 +8,7 @@ public sealed class RubbishCreator : Behaviour
 {
     public void InitCreator(Game.LevelManager levelManager, Tutorial.TutorialManager tutorialManager) { }
     public bool IsRubbishFulled() => false;
+    public GameObject? rubbishClearPoint;
+    public GameObject? GetRubbishClearPoint() => rubbishClearPoint;
+    public void DestroyAllRubbishes() { }
 }
