@@ -1,5 +1,7 @@
 using FreshLane.Content;
 using FreshLane.Platform;
+using FreshLane.Platform.Input;
+using FreshLane.Platform.Raylib;
 using FreshLane.Platform.Services;
 using FreshLane.Platform.Storage;
 
@@ -21,21 +23,75 @@ public static class GameApp
                 errors.WriteLine($"freshlane: --scene: '{firstScene}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
                 return 2;
             }
-            host.SceneManager.LoadNow(firstScene);
+            ScriptInput? script = options.ScriptFile == null ? null : LoadScript(options.ScriptFile);
             if (options.Headless)
             {
+                host.Input.SetSource(script);
+                host.SceneManager.LoadNow(firstScene);
                 int frames = options.Frames ?? int.MaxValue;
                 for (int i = 0; i < frames; i++) host.Step(HeadlessFrameTime);
                 return 0;
             }
-            errors.WriteLine("freshlane: the window is not available in this build yet; use --headless");
-            return 2;
+            return RunWindow(host, options, script, firstScene, errors);
         }
         catch (LaunchException e)
         {
             errors.WriteLine("freshlane: " + e.Message);
             return 2;
         }
+    }
+
+    private static ScriptInput LoadScript(string path)
+    {
+        try
+        {
+            return ScriptInput.Load(path);
+        }
+        catch (InputScriptException e)
+        {
+            throw new LaunchException(e.Message);
+        }
+        catch (IOException e)
+        {
+            throw new LaunchException($"--script: {path}: {e.Message}");
+        }
+    }
+
+    private static int RunWindow(GameHost host, LaunchOptions options, ScriptInput? script, string firstScene, TextWriter errors)
+    {
+        WindowHost window;
+        try
+        {
+            window = new WindowHost(host, new WindowOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotFile,
+                Script = script,
+            });
+        }
+        catch (WindowUnavailableException e)
+        {
+            throw new LaunchException(e.Message);
+        }
+        using (window)
+        {
+            host.Vibrator.Vibrated += window.Shake.Vibrate;
+            host.SceneManager.LoadNow(firstScene);
+            try
+            {
+                window.Run();
+            }
+            catch (IOException e)
+            {
+                errors.WriteLine("freshlane: " + e.Message);
+                return 2;
+            }
+            // The game's objects go before the window does: nothing is unloaded after it closes.
+            host.Dispose();
+        }
+        return 0;
     }
 
     /// <summary>A host with the game's services and scenes registered, no scene loaded yet.</summary>

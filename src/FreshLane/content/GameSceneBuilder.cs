@@ -21,6 +21,7 @@ public static class GameSceneBuilder
     {
         T Manager<T>(string name) where T : Behaviour, new() => GameObject.Create(host, name).AddComponent<T>();
 
+        GameCamera.Build(host);
         GameObject.Create(host, "Inputs").AddComponent<Inputs>();
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
         gm.optionsManager = Manager<OptionsManager>("OptionsManager");
@@ -36,5 +37,6 @@ public static class GameSceneBuilder
         gm.boosterManager = BoosterContent.Build(host);
         gm.gridManager = Manager<GridManager>("GridManager");
         gm.conveyor = Manager<Conveyor.Conveyor>("Conveyor");
+        CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
     }
 }

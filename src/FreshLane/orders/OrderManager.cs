@@ -42,5 +42,9 @@ public sealed class OrderManager : Behaviour
         levelManager.ShowLevelTimer(levelTimer);
     }
 
+    public void DecreaseNumberOfOrders(bool isThereAnyDirt, Game.ColorType colorType) => DecreasedForTests.Add((isThereAnyDirt, colorType));
+    internal List<(bool isDirt, Game.ColorType colorType)> DecreasedForTests { get; } = new();
+    public System.Numerics.Vector3 GetCardPosition(Game.ColorType colorType) => System.Numerics.Vector3.Zero;
+
     internal void RaiseForTests(bool won) { if (won) AllOrdersCompleted?.Invoke(); else OrderTimeFinished?.Invoke(); }
 }

@@ -8,6 +8,7 @@ public sealed class RubbishCreator : Behaviour
 {
     public void InitCreator(Game.LevelManager levelManager, Tutorial.TutorialManager tutorialManager) { }
     public bool IsRubbishFulled() => false;
+    public void SpawnNewRubbish(Conveyor.CollectableItem collectableItem) { }
     public GameObject? rubbishClearPoint;
     public GameObject? GetRubbishClearPoint() => rubbishClearPoint;
     public void DestroyAllRubbishes() { }

@@ -10,5 +10,6 @@ public sealed class AudioManager : Behaviour
     protected override void Awake() { if (Instance == null) { Instance = this; DontDestroyOnLoad(gameObject); } else Destroy(gameObject); }
     protected override void OnDestroy() { if (Instance == this) Instance = null; }
     public void Init(OptionsManager optionsManager) { }
-    public void Play_SoundFx(SoundType soundType) { }
+    public void Play_SoundFx(SoundType soundType) => PlayedForTests.Add(soundType);
+    internal List<SoundType> PlayedForTests { get; } = new();
 }

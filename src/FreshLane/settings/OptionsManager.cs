@@ -7,4 +7,5 @@ namespace FreshLane.Settings;
 public sealed class OptionsManager : Behaviour
 {
     public void Init() { }
+    public bool IsSoundFxEnabled() => true;
 }

@@ -1,0 +1,28 @@
+using FreshLane.Platform.Input;
+using Raylib_cs;
+
+namespace FreshLane.Platform.Raylib;
+
+/// <summary>The keyboard keys the game knows, and the Raylib key each one reads.</summary>
+internal static class KeyMap
+{
+    public static readonly (KeyCode code, KeyboardKey key)[] Pairs = Build();
+
+    private static (KeyCode, KeyboardKey)[] Build()
+    {
+        var list = new List<(KeyCode, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        list.Add((KeyCode.Up, KeyboardKey.Up));
+        list.Add((KeyCode.Down, KeyboardKey.Down));
+        list.Add((KeyCode.Left, KeyboardKey.Left));
+        list.Add((KeyCode.Right, KeyboardKey.Right));
+        list.Add((KeyCode.Escape, KeyboardKey.Escape));
+        list.Add((KeyCode.Space, KeyboardKey.Space));
+        list.Add((KeyCode.Enter, KeyboardKey.Enter));
+        list.Add((KeyCode.Backspace, KeyboardKey.Backspace));
+        list.Add((KeyCode.Tab, KeyboardKey.Tab));
+        for (int i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,176 @@
+using FreshLane.Platform.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace FreshLane.Platform.Raylib;
+
+/// <summary>
+/// Runs a <see cref="GameHost"/> in a native window. Each frame: the real frame time (clamped),
+/// the letterbox follows the window's size, <see cref="GameHost.Step"/> (which reads input at
+/// its step 2), the vibration shake, then drawing; Raylib gathers the next frame's input at the
+/// end of drawing. The loop ends when the window closes, at the frame limit, or when
+/// <see cref="RequestStop"/> is called. This is the one place that reads a real clock.
+/// Construct, <see cref="Run"/>, then dispose: everything is unloaded in order before the window
+/// closes. Esc does not close the window (the game gives it a meaning).
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly GameHost host;
+    private readonly WindowOptions options;
+    private readonly RaylibInput? input;
+    private bool stopRequested;
+    private bool windowOpen;
+    private bool disposed;
+
+    public Letterbox Letterbox { get; }
+    public RaylibRenderer Renderer { get; }
+    public RaylibAudio Audio { get; }
+    /// <summary>The desktop's vibration: call <see cref="RaylibWindowShake.Vibrate"/> to shake the camera.</summary>
+    public RaylibWindowShake Shake { get; } = new();
+    /// <summary>Per-frame timings, when <see cref="WindowOptions.CollectStats"/> is set.</summary>
+    public FrameStats? Stats { get; }
+    public int FramesRun { get; private set; }
+
+    /// <summary>
+    /// Opens the window and loads what drawing needs. Throws <see cref="WindowUnavailableException"/>
+    /// (one line for the player) when there is no display or no usable OpenGL.
+    /// </summary>
+    public WindowHost(GameHost host, WindowOptions? options = null)
+    {
+        this.host = host;
+        this.options = options ?? new WindowOptions();
+        if (this.options.Width < 1 || this.options.Height < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), "the window needs a positive size");
+        DisplayProbe.EnsureDisplay();
+
+        RL.SetTraceLogLevel(this.options.RaylibLog ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = (ConfigFlags)0;
+        if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (this.options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(this.options.Width, this.options.Height, this.options.Title);
+        if (!RL.IsWindowReady())
+            throw new WindowUnavailableException("the window could not be opened (no usable OpenGL 3.3 on this display); use --headless");
+        windowOpen = true;
+        try
+        {
+            RL.SetExitKey(KeyboardKey.Null);
+            RL.SetWindowMinSize(180, 320);
+            RL.SetTargetFPS(Math.Max(0, this.options.TargetFps));
+            Letterbox = new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight());
+            Renderer = new RaylibRenderer(host, Letterbox);
+            Audio = this.options.Audio ? RaylibAudio.Open() : RaylibAudio.Silent();
+            if (this.options.CollectStats) Stats = new FrameStats(Math.Clamp(this.options.FrameLimit ?? 36_000, 1, 1_000_000));
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        input = new RaylibInput(Letterbox);
+        host.Input.SetSource(this.options.Script != null ? new CombinedInput(this.options.Script, input) : input);
+        host.Audio.Device = Audio;
+    }
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void RequestStop() => stopRequested = true;
+
+    /// <summary>
+    /// Runs frames until the window closes, the frame limit is reached or a stop is asked for,
+    /// then writes the screenshot if one was asked for. Returns the number of frames run.
+    /// </summary>
+    public int Run()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        int limit = options.FrameLimit ?? int.MaxValue;
+        double last = RL.GetTime();
+        while (!stopRequested && FramesRun < limit && !RL.WindowShouldClose())
+        {
+            float dt = FramesRun == 0 ? 1f / 60f : RL.GetFrameTime();
+            if (!(dt > 0)) dt = 1f / 60f;
+            dt = MathF.Min(dt, options.MaxFrameTime);
+            Letterbox.Update(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+            double t0 = RL.GetTime();
+            host.Step(dt);
+            Shake.Update(dt, host.Rendering.main);
+            double t1 = RL.GetTime();
+            RL.BeginDrawing();
+            Renderer.Draw();
+            Rlgl.DrawRenderBatchActive();
+            double t2 = RL.GetTime();
+            RL.EndDrawing();
+            double t3 = RL.GetTime();
+            FramesRun++;
+            Stats?.Add((float)((t1 - t0) * 1000), (float)((t2 - t1) * 1000), (float)((t3 - last) * 1000));
+            last = t3;
+        }
+        if (options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
+        return FramesRun;
+    }
+
+    /// <summary>
+    /// Draws the current state once more and saves it as a PNG, read back before the buffers
+    /// swap so every flushed draw is in it. Throws <see cref="IOException"/> naming the file when
+    /// it cannot be written.
+    /// </summary>
+    public unsafe void WriteScreenshot(string path)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Letterbox.Update(RL.GetScreenWidth(), RL.GetScreenHeight());
+        RL.BeginDrawing();
+        Renderer.Draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+        byte[] png;
+        try
+        {
+            int size = 0;
+            fixed (byte* type = PngType)
+            {
+                byte* data = RL.ExportImageToMemory(image, (sbyte*)type, &size);
+                if (data == null || size <= 0) throw new IOException($"cannot write the screenshot {path}: encoding the picture failed");
+                png = new ReadOnlySpan<byte>(data, size).ToArray();
+                RL.MemFree(data);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Written beside the target and renamed over it, so a reader never sees half a picture.
+            var temp = full + ".tmp";
+            File.WriteAllBytes(temp, png);
+            File.Move(temp, full, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new IOException($"cannot write the screenshot {path}: {e.Message}", e);
+        }
+    }
+
+    private static readonly byte[] PngType = ".png\0"u8.ToArray();
+
+    /// <summary>Detaches from the host, unloads drawing resources and sound, then closes the window.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (input != null) host.Input.SetSource(null);
+        if (ReferenceEquals(host.Audio.Device, Audio)) host.Audio.Device = null;
+        Renderer?.Dispose();
+        Audio?.Dispose();
+        if (windowOpen)
+        {
+            windowOpen = false;
+            RL.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using FreshLane.Platform.Input;
+
+namespace FreshLane.Platform.Raylib;
+
+/// <summary>How <see cref="WindowHost"/> opens its window and when its loop stops.</summary>
+public sealed class WindowOptions
+{
+    /// <summary>Window size in pixels; portrait by default. The canvas is letterboxed into it.</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "FreshLane";
+    public bool Resizable { get; init; } = true;
+    /// <summary>Stop after this many frames (null: until the window closes or a stop is asked for).</summary>
+    public int? FrameLimit { get; init; }
+    /// <summary>Write a PNG of the last frame here before the window closes.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Scripted input fed before the real mouse and keys each frame (the CLI's --script).</summary>
+    public IInputSource? Script { get; init; }
+    /// <summary>Frames per second to hold to; 0 runs as fast as it can (for measuring).</summary>
+    public int TargetFps { get; init; } = 60;
+    /// <summary>The longest real frame time passed to the game, so a stall does not leap.</summary>
+    public float MaxFrameTime { get; init; } = 0.1f;
+    /// <summary>4× multisampling: smooth edges on meshes and rounded widgets.</summary>
+    public bool Antialias { get; init; } = true;
+    /// <summary>Open the sound device (silent and harmless where there is none).</summary>
+    public bool Audio { get; init; } = true;
+    /// <summary>Let Raylib's own information lines through to stdout.</summary>
+    public bool RaylibLog { get; init; }
+    /// <summary>Keep per-frame timings in <see cref="WindowHost.Stats"/>.</summary>
+    public bool CollectStats { get; init; }
+}

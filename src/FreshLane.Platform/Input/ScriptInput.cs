@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Numerics;
+using FreshLane.Platform.Rendering;
+
+namespace FreshLane.Platform.Input;
+
+/// <summary>
+/// Input read from a script, one event a line: "&lt;frame&gt; press &lt;x&gt; &lt;y&gt;", "&lt;frame&gt; move &lt;x&gt; &lt;y&gt;",
+/// "&lt;frame&gt; release", "&lt;frame&gt; key &lt;name&gt;"; '#' starts a comment. Positions are canvas pixels
+/// (origin bottom-left, y up). At each poll (frame step 2) every event whose frame has come is
+/// applied in file order, so several events may share a frame. Used by both hosts.
+/// </summary>
+public sealed class ScriptInput : IInputSource
+{
+    private readonly ScriptEvent[] events;
+    private int next;
+
+    private ScriptInput(ScriptEvent[] events) => this.events = events;
+
+    public IReadOnlyList<ScriptEvent> Events => events;
+
+    /// <summary>The frame of the last event (0 for an empty script).</summary>
+    public int LastFrame => events.Length == 0 ? 0 : events[^1].frame;
+
+    /// <summary>True once every event has been applied.</summary>
+    public bool IsFinished => next >= events.Length;
+
+    /// <summary>Reads and parses a script file; any problem throws <see cref="InputScriptException"/>.</summary>
+    public static ScriptInput Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InputScriptException($"{path}: cannot read the input script: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses script text; <paramref name="fileName"/> names the source in error messages.</summary>
+    public static ScriptInput Parse(string text, string fileName)
+    {
+        var list = new List<ScriptEvent>();
+        int lineNo = 0;
+        int lastFrame = 0;
+        int lastFrameLine = 0;
+        foreach (var rawLine in text.Split('\n'))
+        {
+            lineNo++;
+            var line = rawLine;
+            int hash = line.IndexOf('#', StringComparison.Ordinal);
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            var ev = ParseLine(parts, fileName, lineNo);
+            if (ev.frame < lastFrame)
+                throw Error(fileName, lineNo, $"frame {ev.frame} comes after frame {lastFrame} on line {lastFrameLine}; events must be in frame order");
+            lastFrame = ev.frame;
+            lastFrameLine = lineNo;
+            list.Add(ev);
+        }
+        return new ScriptInput(list.ToArray());
+    }
+
+    private static ScriptEvent ParseLine(string[] parts, string file, int line)
+    {
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+            throw Error(file, line, $"'{parts[0]}' is not a frame number (a whole number, 0 or more)");
+        if (parts.Length < 2) throw Error(file, line, "missing event after the frame number (press, move, release or key)");
+        var verb = parts[1].ToLowerInvariant();
+        switch (verb)
+        {
+            case "press":
+            case "move":
+                {
+                    Expect(parts, 4, $"'{verb}' takes two numbers: {verb} <x> <y>", file, line);
+                    float x = Coordinate(parts[2], "x", CanvasSize.Width, file, line);
+                    float y = Coordinate(parts[3], "y", CanvasSize.Height, file, line);
+                    var kind = verb == "press" ? ScriptEventKind.Press : ScriptEventKind.Move;
+                    return new ScriptEvent(frame, kind, new Vector2(x, y), KeyCode.None, line);
+                }
+            case "release":
+                Expect(parts, 2, "'release' takes nothing after it", file, line);
+                return new ScriptEvent(frame, ScriptEventKind.Release, default, KeyCode.None, line);
+            case "key":
+                {
+                    Expect(parts, 3, "'key' takes one key name: key <name>", file, line);
+                    if (!Enum.TryParse<KeyCode>(parts[2], true, out var key) || key == KeyCode.None || !Enum.IsDefined(key) || IsNumeric(parts[2]))
+                        throw Error(file, line, $"'{parts[2]}' is not a key name (for example A, Alpha1, Up, Escape, Space, Enter, F1)");
+                    return new ScriptEvent(frame, ScriptEventKind.Key, default, key, line);
+                }
+            default:
+                throw Error(file, line, $"'{parts[1]}' is not an event (expected press, move, release or key)");
+        }
+    }
+
+    private static bool IsNumeric(string s) => s.Length > 0 && (char.IsAsciiDigit(s[0]) || s[0] is '-' or '+');
+
+    private static void Expect(string[] parts, int count, string usage, string file, int line)
+    {
+        if (parts.Length != count) throw Error(file, line, usage);
+    }
+
+    private static float Coordinate(string text, string axis, float max, string file, int line)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            throw Error(file, line, $"{axis} '{text}' is not a number");
+        if (v < 0 || v > max)
+            throw Error(file, line, $"{axis} {text} is outside the canvas (0 to {max.ToString(CultureInfo.InvariantCulture)})");
+        return v;
+    }
+
+    private static InputScriptException Error(string file, int line, string what) => new($"{file} line {line}: {what}");
+
+    /// <summary>Frame step 2: applies every event due by <paramref name="frameNumber"/>, in file order.</summary>
+    public void Poll(InputFrame frame, int frameNumber)
+    {
+        while (next < events.Length && events[next].frame <= frameNumber)
+        {
+            ref readonly var e = ref events[next++];
+            switch (e.kind)
+            {
+                case ScriptEventKind.Press:
+                    frame.pointerPressed = true;
+                    frame.pointerHeld = true;
+                    frame.pointer = e.position;
+                    break;
+                case ScriptEventKind.Move:
+                    frame.pointer = e.position;
+                    break;
+                case ScriptEventKind.Release:
+                    frame.pointerReleased = true;
+                    frame.pointerHeld = false;
+                    break;
+                case ScriptEventKind.Key:
+                    if (!frame.keysDown.Contains(e.key)) frame.keysDown.Add(e.key);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using FreshLane.Collectors;
+using FreshLane.Game;
+using FreshLane.Platform.Rendering;
+using FreshLane.Platform.Scene;
+using FreshLane.Rubbish;
+using FreshLane.Settings;
+
+namespace FreshLane.Conveyor;
+
+/// <summary>The food crate as the spawner, the trays, the blocks and the orders panel see it.</summary>
+public interface ICollectable
+{
+    float GetMovementDuration();
+    Vector3 GetPosition();
+    ColorType GetColor();
+    Sprite? GetCollectableIcon();
+    Prefab? GetRubbishPrefab();
+
+    /// <summary>Called by the spawner right after the crate leaves its pool.</summary>
+    void Init(int numberOfItems, Vector3 sourcePosition, ObjectPool objectPool, CollectableManager collectableManager, RubbishCreator rubbishCreator, OptionsManager optionsManager, LevelManager levelManager);
+
+    /// <summary>Called by a tray whose tank is free when the crate touches it: the crate empties into the tank.</summary>
+    void Collected(CollectorTank collectorTank);
+
+    /// <summary>Called by a busy tray or a block: the crate jumps to the end of the belt.</summary>
+    void JumpIntoRubbish();
+}

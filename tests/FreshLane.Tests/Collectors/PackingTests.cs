@@ -1,0 +1,156 @@
+using System.Numerics;
+using FreshLane.Collectors;
+using FreshLane.Game;
+using FreshLane.Platform.Rendering;
+using FreshLane.Platform.Scene;
+using static FreshLane.Tests.Collectors.TraySpecs;
+
+namespace FreshLane.Tests.Collectors;
+
+public sealed class PackingTests
+{
+    private const float TankTop = 0.26f;
+
+    private static PackingBox CurrentBox(Collector tray) => tray.GetCollectorPack().GetCurrentPackingBoxTransform()!.GetComponent<PackingBox>()!;
+
+    [Fact]
+    public void ABoxGrowsClosesLiftsWaitsTiltsAndSlidesAwayThenReturnsTheItems()
+    {
+        using var board = TrayBoard.Create(1, Tray("BLUE", 0, 0, 0));
+        var tray = board.TrayAt(0, 0);
+        var items = TestItems.Fill(tray, ColorType.BLUE, 3);
+        var box = CurrentBox(tray);
+        var t = box.transform;
+
+        Assert.Equal(new Vector3(0, TankTop, 0), t.position);
+        Assert.True(box.boxGo.activeSelf);
+        Assert.True(box.animator.GetBool(PackingBox.PackingAnimationKey));
+        Assert.Equal(0.1f, box.boxGo.transform.localScale.Y, 3);
+        Assert.All(items, i => Assert.Same(t, i.transform.parent));
+        Assert.Empty(tray.GetCollectorTank().GetCollectedItems());
+
+        int frame = 0, liftedAt = -1, tiltedAt = -1, goneAt = -1;
+        bool dustBeforeTilt = false;
+        while (goneAt < 0 && frame < 300)
+        {
+            board.Game.Step();
+            frame++;
+            if (liftedAt < 0 && MathF.Abs(t.position.Y - (TankTop + box.verticalMovementDistance)) < 1e-4f) liftedAt = frame;
+            if (tiltedAt < 0 && MathF.Abs(t.eulerAngles.Z - PackingBox.SlideTilt) < 0.01f) tiltedAt = frame;
+            if (tiltedAt < 0 && box.dustEffect!.isPlaying) dustBeforeTilt = true;
+            if (tiltedAt > 0 && frame == tiltedAt) Assert.True(box.dustEffect!.isPlaying);
+            if (frame == 13) Assert.Equal(1f, box.boxGo.transform.localScale.Y, 3);
+            if (!box.gameObject.activeSelf) goneAt = frame;
+            if (goneAt < 0 && frame > 1) Assert.All(items, i => Assert.Same(t, i.transform.parent));
+        }
+
+        Assert.InRange(liftedAt, 21, 23);
+        Assert.InRange(tiltedAt - liftedAt, 47, 50);
+        Assert.InRange(goneAt - tiltedAt, 32, 35);
+        Assert.False(dustBeforeTilt);
+        Assert.Single(board.Game.Host.Audio.Log, r => r.clip == "box-packed");
+        Assert.Equal(box.hortizantalMovementDistance, t.position.X, 3);
+        Assert.All(items, i => Assert.Equal("Holder-BLUE", i.transform.parent!.name));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWrongColouredLoadIsPackedWithoutCreditButStillConsultsMatch3(bool inALine)
+    {
+        var trays = inALine
+            ? new[] { Tray("BLUE", 0, 0, 0), Tray("BLUE", 0, 0, 1.25f), Tray("BLUE", 0, 0, 2.5f) }
+            : new[] { Tray("BLUE", 0, 0, 0) };
+        using var board = TrayBoard.Create(3, trays);
+        var block = new FakeBlock(new Vector3(1.25f, 0, 0));
+        board.Blocks.Add(block);
+        var tray = board.TrayAt(0, 0);
+
+        TestItems.Fill(tray, ColorType.GREEN, 3);
+
+        int others = inALine ? 2 : 0;
+        var packed = board.Events("box_packed").ToList();
+        Assert.Equal(1 + others, packed.Count);
+        Assert.Contains("\"valid\":false,\"x\":0,\"z\":0", packed[^1], StringComparison.Ordinal);
+        Assert.Equal(others, board.Events("match3_fill").Count());
+        Assert.Equal(others, board.Orders.DecreasedForTests.Count);
+        Assert.Equal(others, board.Feedback.PackedFeedbacksForTests);
+        Assert.Equal(others, board.Feedback.ComboCallsForTests);
+        Assert.DoesNotContain(Vector3.Zero, board.GridPieces.CleanedForTests);
+        Assert.Equal(0f, block.damageTaken);
+        Assert.Equal(others, board.Game.Host.Audio.Log.Count(r => r.clip == "tray-filled"));
+        Assert.NotNull(tray.GetCollectorPack().GetCurrentPackingBoxTransform());
+    }
+
+    [Fact]
+    public void AValidPackingCreditsDamagesTheFourNeighboursAndCleansItsCell()
+    {
+        using var board = TrayBoard.Create(3, Tray("BLUE", 0, 0, 1.25f));
+        var blocks = new[]
+        {
+            new FakeBlock(new Vector3(0, 0, 2.5f)), new FakeBlock(new Vector3(0, 0, 0)),
+            new FakeBlock(new Vector3(-1.25f, 0, 1.25f)), new FakeBlock(new Vector3(1.25f, 0, 1.25f)),
+            new FakeBlock(new Vector3(1.25f, 0, 2.5f)),
+        };
+        board.Blocks.AddRange(blocks);
+        TestItems.Fill(board.TrayAt(0, 1.25f), ColorType.BLUE, 3);
+
+        Assert.Equal([1f, 1f, 1f, 1f, 0f], blocks.Select(b => b.damageTaken));
+        Assert.Equal([new Vector3(0, 0, 1.25f)], board.GridPieces.CleanedForTests);
+        Assert.Equal([(false, ColorType.BLUE)], board.Orders.DecreasedForTests);
+        Assert.Single(board.Game.Host.Audio.Log, r => r.clip == "tray-filled");
+    }
+
+    [Fact]
+    public void TwoBoxesInFlightEachReturnTheirOwnItems()
+    {
+        using var board = TrayBoard.Create(1, Tray("BLUE", 0, 0, 0));
+        var tray = board.TrayAt(0, 0);
+        var first = TestItems.Fill(tray, ColorType.BLUE, 3);
+        var firstBox = CurrentBox(tray);
+        board.Game.StepSeconds(0.2f);
+        var second = TestItems.Fill(tray, ColorType.BLUE, 3);
+        var secondBox = CurrentBox(tray);
+
+        Assert.NotSame(firstBox, secondBox);
+        Assert.Equal(first, firstBox.GetCollectedItems());
+        Assert.Equal(second, secondBox.GetCollectedItems());
+
+        board.Game.StepUntil(() => !firstBox.gameObject.activeSelf);
+        Assert.True(secondBox.gameObject.activeSelf);
+        Assert.All(first, i => Assert.Equal("Holder-BLUE", i.transform.parent!.name));
+        Assert.All(second, i => Assert.Same(secondBox.transform, i.transform.parent));
+
+        board.Game.StepUntil(() => !secondBox.gameObject.activeSelf);
+        Assert.All(second, i => Assert.Equal("Holder-BLUE", i.transform.parent!.name));
+    }
+
+    [Fact]
+    public void ABoxTakenAgainFromThePoolStartsUprightOpenAndAtTheTank()
+    {
+        using var board = TrayBoard.Create(2, Tray("BLUE", 0, 0, 0));
+        var tray = board.TrayAt(0, 0);
+        TestItems.Fill(tray, ColorType.BLUE, 3);
+        var firstBox = CurrentBox(tray);
+        board.Game.StepUntil(() => !firstBox.gameObject.activeSelf);
+
+        // The tray has moved on since; the pool hands out its other idle box next, then the first again.
+        tray.MoveCollector(1.25f, -1.25f, new Vector3(-1.25f, 0, 1.25f));
+        board.Settle();
+        TestItems.Fill(tray, ColorType.BLUE, 3);
+        var flaps = firstBox.GetComponent<PackingBoxFlaps>()!;
+        var openAngle = flaps.openAngles[0];
+        TestItems.Fill(tray, ColorType.BLUE, 3);
+
+        Assert.Same(firstBox, CurrentBox(tray));
+        var t = firstBox.transform;
+        Assert.Equal(new Vector3(-1.25f, TankTop, 1.25f), t.position);
+        Assert.Equal(Quaternion.Identity, t.rotation);
+        Assert.Equal(0.1f, firstBox.boxGo.transform.localScale.Y, 3);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(MathEx.FromEuler(openAngle), flaps.flaps[0].localRotation)), 4);
+
+        // Only now does it close again.
+        board.Game.StepSeconds(0.3f);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(Quaternion.Identity, flaps.flaps[0].localRotation)), 4);
+    }
+}
