@@ -233,6 +233,29 @@ public sealed class BoosterBarTests
     }
 
     [Fact]
+    public void ArmedBombOverTheFloorDoesNothingAndTheTraysStillSwipe()
+    {
+        using var game = Start(new Setup(Coins: 1000));
+        game.Arm(BoosterCatalogue.Bomb);
+        var tray = game.Game.Find<FreshLane.Collectors.CollectorManager>()!.GetCollectors().Single();
+        var start = tray.GetPosition();
+
+        game.Tap(game.ScreenOf(new Vector3(0f, 0f, 1.25f)));
+        var onTray = game.ScreenOf(tray.GetScreenAnchor());
+        game.Press(onTray);
+        game.Game.Host.Input.InjectMove(onTray + new Vector2(220, 0));
+        game.Game.Step();
+        game.Release();
+        game.Game.StepSeconds(0.5f);
+
+        Assert.Empty(game.Trace("booster_launched"));
+        Assert.True(game.Boosters.IsBoosterActivated());
+        Assert.True(game.View.boosterPanel.activeSelf);
+        Assert.Equal(1000f, game.Money.GetCoinAmount());
+        Assert.Equal(start + new Vector3(1.25f, 0, 0), tray.GetPosition());
+    }
+
+    [Fact]
     public void ArmedBoosterStaysArmedThroughTheLevelsEnd()
     {
         using var game = Start(new Setup(Bombs: 1));
