@@ -34,7 +34,6 @@ public sealed class Booster_Rocket : Behaviour, IBooster
 
     private float pointX;
     private AudioManager? audioManager;
-    private BoxManager? boxManager;
 
     public SoundType GetLaunchSoundType() => launchSoundType;
 
@@ -44,7 +43,6 @@ public sealed class Booster_Rocket : Behaviour, IBooster
     public void InitBooster(Vector3 launchPoint, Vector3 targetPoint, ObjectPool boosterPool, GameManager gameManager)
     {
         audioManager = gameManager.GetAudioManager();
-        boxManager = gameManager.GetBoxManager();
         // Its body was hidden at the end of its last flight: a rocket taken from the pool again shows it.
         rocketGo.SetActive(true);
         transform.position = launchPoint;
@@ -78,8 +76,6 @@ public sealed class Booster_Rocket : Behaviour, IBooster
         if (box == null) return;
         // Exactly this column: a block beside it, however close, is left alone.
         if (box.GetPosition().X != pointX) return;
-        // A popped block keeps its collider until it is removed a second later; it takes no more hits.
-        if (boxManager != null && !boxManager.GetCreatedBoxes().Contains(box)) return;
         box.DamageBox(damageAmount);
         audioManager?.Play_SoundFx(explosionSoundType);
     }

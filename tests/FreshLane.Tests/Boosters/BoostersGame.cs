@@ -28,7 +28,7 @@ internal sealed class BoostersGame : IDisposable
     public MoneyManager Money => Game.Find<MoneyManager>()!;
     public Camera Camera => Game.Host.MainCamera!;
 
-    public sealed record Setup(int Level = 20, float Coins = 0, int Bombs = 0, int Rockets = 0, int Rubbish = 0, int Timers = 0);
+    public sealed record Setup(int Level = 20, float Coins = 0, int Bombs = 0, int Rockets = 0, int Rubbish = 0, int Timers = 0, int Rows = 3);
 
     private BoostersGame(JsonObject record, Setup setup)
     {
@@ -58,7 +58,9 @@ internal sealed class BoostersGame : IDisposable
     /// <summary>Plays the record with blocks at the given cells (x, z, health) and the given stored state.</summary>
     public static BoostersGame Start(Setup? setup = null, params (float x, float z, float health)[] blocks)
     {
+        setup ??= new Setup();
         var record = Record();
+        record["numberOfCollectorRows"] = setup.Rows;
         if (blocks.Length > 0)
         {
             var boxes = new JsonArray();
@@ -66,7 +68,7 @@ internal sealed class BoostersGame : IDisposable
                 boxes.Add(new JsonObject { ["boxType"] = "BLOCK", ["healthAmount"] = health, ["initialPoint_X"] = x, ["initialPoint_Z"] = z });
             record["boxData"] = new JsonObject { ["boxes"] = boxes };
         }
-        return new BoostersGame(record, setup ?? new Setup());
+        return new BoostersGame(record, setup);
     }
 
     /// <summary>
@@ -148,6 +150,19 @@ internal sealed class BoostersGame : IDisposable
 
     /// <summary>Clicks a bar button; the booster is armed on the release.</summary>
     public void Arm(BoosterEntry entry) => Tap(CentreOf(Button(entry).GetBoosterButton()));
+
+    /// <summary>Arms a booster and presses (and releases) on a point of the canvas.</summary>
+    public void Launch(BoosterEntry entry, Vector2 at)
+    {
+        Arm(entry);
+        Tap(at);
+    }
+
+    /// <summary>The block standing in a cell, or none.</summary>
+    public FreshLane.Board.IBox? BlockAt(float x, float z) => Game.Find<FreshLane.Board.BoxManager>()!.GetCreatedBox(new Vector3(x, 0, z));
+
+    /// <summary>Cells (x, z) named by the trace lines of a block event, in order.</summary>
+    public List<(float x, float z)> BlockEvents(string evt) => Trace(evt).Select(o => (Number(o, "x"), Number(o, "z"))).ToList();
 
     /// <summary>Lets a sliding panel settle so that its close button stands where it will be pressed.</summary>
     public void Settle() => Game.StepSeconds(0.4f);
