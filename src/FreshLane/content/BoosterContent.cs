@@ -125,9 +125,11 @@ public static class BoosterContent
         button.boosterPrice = entry.BarPrice;
         button.unlockLevel = entry.UnlockLevel;
         button.boosterPrefab = kind.template;
-        button.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
+        // The lock warning stays outside the dimmed body, so it reads at full strength.
+        var body = Fill(host, "Body", root.transform);
+        button.canvasGroup = body.gameObject.AddComponent<CanvasGroup>();
 
-        var rim = Shape(host, "Base", root.transform, Center, new Vector2(0, -4), new Vector2(ButtonDiameter), kind.color.Scaled(0.62f), ImageShape.Circle, shadow: 10);
+        var rim = Shape(host, "Base", body.transform, Center, new Vector2(0, -4), new Vector2(ButtonDiameter), kind.color.Scaled(0.62f), ImageShape.Circle, shadow: 10);
         rim.raycastTarget = true;
         var face = Shape(host, "Face", rim.transform, Center, new Vector2(0, 6), new Vector2(ButtonDiameter - 14), kind.color, ImageShape.Circle);
         Shape(host, "Inner", face.transform, Center, Vector2.Zero, new Vector2(ButtonDiameter - 40), Color.Lerp(kind.color, Color.white, 0.35f), ImageShape.Circle);
@@ -138,17 +140,17 @@ public static class BoosterContent
         button.boosterButton = rim.gameObject.AddComponent<Button>();
         button.boosterButton.targetGraphic = face;
 
-        var amount = Shape(host, "Amount", root.transform, Center, new Vector2(60, 60), new Vector2(64), Color.white, ImageShape.Circle, shadow: 4);
+        var amount = Shape(host, "Amount", body.transform, Center, new Vector2(60, 60), new Vector2(64), Color.white, ImageShape.Circle, shadow: 4);
         Shape(host, "Dot", amount.transform, Center, Vector2.Zero, new Vector2(54), UiTheme.Green, ImageShape.Circle);
         button.amountText = Label(host, "Count", amount.transform, Center, new Vector2(0, 1), new Vector2(64), "0", 38, Color.white, outline: 2);
         button.amountGo = amount.gameObject;
 
-        var price = Shape(host, "Price", root.transform, Center, new Vector2(0, -80), new Vector2(134, 52), UiTheme.Ink.WithAlpha(0.92f), radius: 26, shadow: 4);
+        var price = Shape(host, "Price", body.transform, Center, new Vector2(0, -80), new Vector2(134, 52), UiTheme.Ink.WithAlpha(0.92f), radius: 26, shadow: 4);
         Coin(host, "Coin", price.transform, new Vector2(0, 0.5f), new Vector2(28, 0), 38);
         button.priceText = Label(host, "Cost", price.transform, Center, new Vector2(20, 1), new Vector2(90, 50), "0", 34, Color.white);
         button.priceGo = price.gameObject;
 
-        var padlock = Shape(host, "Lock", root.transform, Center, new Vector2(-58, 58), new Vector2(60), Color.white);
+        var padlock = Shape(host, "Lock", body.transform, Center, new Vector2(-58, 58), new Vector2(60), Color.white);
         padlock.sprite = BoosterIcons.Padlock;
         button.lockGo = padlock.gameObject;
         padlock.gameObject.SetActive(false);

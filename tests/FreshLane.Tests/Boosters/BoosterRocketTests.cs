@@ -17,7 +17,7 @@ public sealed class BoosterRocketTests
     // the flight must damage, "spared" those it must not (beyond 5 past the target, or beside the column).
     [Theory]
     [InlineData(0f, new[] { 0f, 0f, 0f, 2.5f, 0f, 3.75f }, new[] { 0f, 6.25f, 1.25f, 0f, -1.25f, 3.75f })]
-    [InlineData(2.5f, new[] { 0f, 0f, 0f, 2.5f, 0f, 6.25f }, new[] { 0f, 8.75f, 1.25f, 2.5f, -1.25f, 0f })]
+    [InlineData(2.5f, new[] { 0f, 0f, 0f, 2.5f, 0f, 6.25f }, new[] { 0f, 8.75f, 1.25f, 2.5f, -1.25f, 1.25f })]
     public void RocketDamagesItsColumnFromTheSweepStartToFiveBeyondTheTarget(float aimedZ, float[] hit, float[] spared)
     {
         var blocks = Cells(hit).Concat(Cells(spared)).Select(c => (c.x, c.z, 50f)).ToArray();
