@@ -36,16 +36,16 @@ public static class BoosterContent
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    private sealed record Kind(BoosterEntry entry, Prefab template, Sprite icon, Color color, bool isRubbish, bool isTimer, int poolSize);
+    private sealed record Kind(BoosterEntry entry, Prefab template, bool isRubbish, bool isTimer, int poolSize);
 
     public static BoosterManager Build(GameHost host)
     {
         Kind[] kinds =
         [
-            new(BoosterCatalogue.Bomb, BoosterTemplates.Bomb, BoosterIcons.Bomb, UiTheme.Red, false, false, 2),
-            new(BoosterCatalogue.Rocket, BoosterTemplates.Rocket, BoosterIcons.Rocket, UiTheme.Blue, false, false, 2),
-            new(BoosterCatalogue.Rubbish, BoosterTemplates.Rubbish, BoosterIcons.Rubbish, UiTheme.Green, true, false, 1),
-            new(BoosterCatalogue.Timer, BoosterTemplates.Timer, BoosterIcons.Timer, UiTheme.Purple, false, true, 1),
+            new(BoosterCatalogue.Bomb, BoosterTemplates.Bomb, false, false, 2),
+            new(BoosterCatalogue.Rocket, BoosterTemplates.Rocket, false, false, 2),
+            new(BoosterCatalogue.Rubbish, BoosterTemplates.Rubbish, true, false, 1),
+            new(BoosterCatalogue.Timer, BoosterTemplates.Timer, false, true, 1),
         ];
 
         var canvas = Canvas.Create(host, "BoosterCanvas", SortingOrder);
@@ -61,7 +61,7 @@ public static class BoosterContent
         {
             float x = (i - (kinds.Length - 1) * 0.5f) * ButtonSpacing;
             manager.boosterButtons[i] = BuildButton(host, bar.transform, new Vector2(x, 0), kinds[i]);
-            manager.boosterData.boosters[i] = new BoosterData.BoosterInfo { boosterIcon = kinds[i].icon, boosterPrefab = kinds[i].template };
+            manager.boosterData.boosters[i] = new BoosterData.BoosterInfo { boosterIcon = BoosterIcons.SpriteOf(kinds[i].entry), boosterPrefab = kinds[i].template };
         }
 
         var pools = GameObject.Create(host, "BoosterPools");
@@ -116,6 +116,7 @@ public static class BoosterContent
     private static BoosterButton BuildButton(GameHost host, Transform bar, Vector2 position, Kind kind)
     {
         var entry = kind.entry;
+        var color = BoosterIcons.BadgeColor(entry);
         var root = Rect(host, entry.Name + "Button", bar, Center, position, new Vector2(ButtonDiameter));
         var button = root.gameObject.AddComponent<BoosterButton>();
         button.isRubbishBooster = kind.isRubbish;
@@ -129,14 +130,13 @@ public static class BoosterContent
         var body = Fill(host, "Body", root.transform);
         button.canvasGroup = body.gameObject.AddComponent<CanvasGroup>();
 
-        var rim = Shape(host, "Base", body.transform, Center, new Vector2(0, -4), new Vector2(ButtonDiameter), kind.color.Scaled(0.62f), ImageShape.Circle, shadow: 10);
+        var rim = Shape(host, "Base", body.transform, Center, new Vector2(0, -4), new Vector2(ButtonDiameter), color.Scaled(0.62f), ImageShape.Circle, shadow: 10);
         rim.raycastTarget = true;
-        var face = Shape(host, "Face", rim.transform, Center, new Vector2(0, 6), new Vector2(ButtonDiameter - 14), kind.color, ImageShape.Circle);
-        Shape(host, "Inner", face.transform, Center, Vector2.Zero, new Vector2(ButtonDiameter - 40), Color.Lerp(kind.color, Color.white, 0.35f), ImageShape.Circle);
+        var face = Shape(host, "Face", rim.transform, Center, new Vector2(0, 6), new Vector2(ButtonDiameter - 14), color, ImageShape.Circle);
+        Shape(host, "Inner", face.transform, Center, Vector2.Zero, new Vector2(ButtonDiameter - 40), Color.Lerp(color, Color.white, 0.35f), ImageShape.Circle);
         var gloss = Shape(host, "Gloss", face.transform, Center, Vector2.Zero, new Vector2(ButtonDiameter - 22), Color.white.WithAlpha(0.3f), ImageShape.Ring);
         gloss.thickness = 5;
-        var icon = Shape(host, "Icon", face.transform, Center, new Vector2(0, 4), new Vector2(112), Color.white);
-        icon.sprite = kind.icon;
+        BoosterIcons.Draw(host, face.transform, entry, 112).rectTransform.anchoredPosition = new Vector2(0, 4);
         button.boosterButton = rim.gameObject.AddComponent<Button>();
         button.boosterButton.targetGraphic = face;
 

@@ -11,7 +11,7 @@ public static class ServicesBuilder
     {
         using (host.BeginBuild())
         {
-            GameObject.Create(host, "AudioManager").AddComponent<AudioManager>();
+            AudioContent.BuildAudioManager(host, SoundCatalogue.Shared);
             GameObject.Create(host, "HapticManager").AddComponent<HapticManager>();
         }
     }

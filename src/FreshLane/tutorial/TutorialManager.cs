@@ -7,4 +7,5 @@ namespace FreshLane.Tutorial;
 public sealed class TutorialManager : Behaviour
 {
     public void Init(Game.LevelManager levelManager) { }
+    public void ShowNewTutorialStep(int step, float waitingDuration) { }
 }

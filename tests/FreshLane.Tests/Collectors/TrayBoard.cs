@@ -50,7 +50,14 @@ internal sealed class TrayBoard : IDisposable
     public FeedbackManager Feedback => Game.Find<FeedbackManager>()!;
     public GridManager GridPieces => Game.Find<GridManager>()!;
 
-    public int SwipeSounds => AudioManager.Instance!.PlayedForTests.Count(s => s == SoundType.SWIPE);
+    public int SwipeSounds
+    {
+        get
+        {
+            var clip = AudioManager.Instance!.Find(SoundType.SWIPE)!.clip!.name;
+            return Game.Host.Audio.Log.Count(play => play.clip == clip);
+        }
+    }
 
     public Collector TrayAt(float x, float z) =>
         Trays.Single(t => Vector3.DistanceSquared(t.GetPosition(), new Vector3(x, 0, z)) < 1e-6f);
