@@ -34,7 +34,7 @@ public static class GameSceneBuilder
         gm.moneyManager = MoneyContent.Build(host);
         gm.feedbackManager = FeedbackContent.Build(host);
         gm.boxManager = Manager<BoxManager>("BoxManager");
-        gm.boosterManager = Manager<BoosterManager>("BoosterManager");
+        gm.boosterManager = BoosterContent.Build(host);
         gm.gridManager = Manager<GridManager>("GridManager");
         BoardContent.Build(host, gm.boxManager, gm.gridManager);
         CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
