@@ -1,3 +1,4 @@
+using FreshLane.Conveyor;
 using FreshLane.Game;
 using FreshLane.Platform;
 
@@ -16,6 +17,7 @@ public sealed class GameContent
     {
         LevelsDir = levelsDir;
         Levels = levelsDir == null ? LevelLoader.LoadBuiltIn() : LevelLoader.Load(levelsDir);
+        Crates = CrateTemplates.BuildCatalogue();
     }
 
     /// <summary>The folder the level list came from; null for the built-in levels.</summary>
@@ -23,6 +25,9 @@ public sealed class GameContent
 
     /// <summary>Every level record, in play order.</summary>
     public LevelData Levels { get; }
+
+    /// <summary>Every crate template by name; one template per name for the whole run.</summary>
+    public CrateCatalogue Crates { get; }
 
     /// <summary>Every clip of the game, synthesised once per run and shared by all scenes.</summary>
     public SoundCatalogue Sounds => SoundCatalogue.Shared;

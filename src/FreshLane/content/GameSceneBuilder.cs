@@ -27,8 +27,8 @@ public static class GameSceneBuilder
         gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true);
         gm.levelManager = LevelContent.Build(host, content.Levels);
         gm.tutorialManager = TutorialContent.Build(host, content.Tutorials);
-        gm.rubbishCreator = Manager<RubbishCreator>("RubbishCreator");
-        gm.collectableManager = Manager<CollectableManager>("CollectableManager");
+        gm.rubbishCreator = RubbishContent.Build(host);
+        (gm.collectableManager, gm.conveyor) = ConveyorContent.Build(host, content.Crates);
         gm.collectorManager = Manager<CollectorManager>("CollectorManager");
         gm.orderManager = Manager<OrderManager>("OrderManager");
         gm.moneyManager = MoneyContent.Build(host);
@@ -36,7 +36,6 @@ public static class GameSceneBuilder
         gm.boxManager = Manager<BoxManager>("BoxManager");
         gm.boosterManager = Manager<BoosterManager>("BoosterManager");
         gm.gridManager = Manager<GridManager>("GridManager");
-        gm.conveyor = Manager<Conveyor.Conveyor>("Conveyor");
         CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
     }
 }

@@ -22,6 +22,9 @@ public static class TutorialContent
     /// <summary>Where the trays' front row stands; the middle tray is the one the first crate meets.</summary>
     public static readonly Vector3 MiddleTray = new(0f, 0.3f, 0f);
 
+    /// <summary>The front row's left tray.</summary>
+    public static readonly Vector3 LeftTray = new(-1.25f, 0.3f, 0f);
+
     // Widget paths into the other subsystems' layouts; a finger whose widget is missing stays hidden.
     public const string FirstOrderCard = "OrdersCanvas/OrderCards/OrderCard0";
     public const string RubbishGauge = "RubbishCanvas/RubbishGauge";
@@ -46,6 +49,9 @@ public static class TutorialContent
         ]),
         new(2,
         [
+            new(TutorialFingerTarget.World(LeftTray), "COLOURS",
+                "A tray takes any crate, but only boxes of its own colour count for the orders. Swipe the blue tray across to swap it with the green one!",
+                CardHigh, TutorialFingerMotion.Swipe, FingerAngle: 12f, HoleDiameter: 340f),
             new(TutorialFingerTarget.Widget(RubbishGauge), "THE BIN",
                 "A crate that finds no free tray in its lane rides on to the end of the belt, and its food drops into the bin. Keep a tray in every busy lane!",
                 CardMiddle, FingerAngle: 35f, HoleDiameter: 240f),

@@ -28,6 +28,9 @@ public sealed class CollectableItem : Behaviour
     public Sprite? collectableFeedbackIcon;
     public CollectableSound? collectableSound;
 
+    /// <summary>The items part of the crate that made this item; told when the item comes home.</summary>
+    public CollectableView? ownerView;
+
     /// <summary>Called by the crate's items part at every use of the crate, after the item is activated.</summary>
     public void InitItem(ColorType colorType, Prefab? rubbishPrefab, Sprite? collectableFeedbackIcon)
     {
@@ -56,6 +59,7 @@ public sealed class CollectableItem : Behaviour
         if (initialPrent == null) return;
         transform.SetParent(initialPrent, true);
         FlattenOnParent();
+        ownerView?.ItemCameHome(this);
     }
 
     private void FlattenOnParent()

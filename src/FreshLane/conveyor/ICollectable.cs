@@ -8,7 +8,7 @@ using FreshLane.Settings;
 
 namespace FreshLane.Conveyor;
 
-/// <summary>The food crate as the spawner, the trays, the blocks and the orders panel see it.</summary>
+/// <summary>A food crate as the spawner, the trays, the blocks and the order cards see it.</summary>
 public interface ICollectable
 {
     float GetMovementDuration();
@@ -17,12 +17,13 @@ public interface ICollectable
     Sprite? GetCollectableIcon();
     Prefab? GetRubbishPrefab();
 
-    /// <summary>Called by the spawner right after the crate leaves its pool.</summary>
-    void Init(int numberOfItems, Vector3 sourcePosition, ObjectPool objectPool, CollectableManager collectableManager, RubbishCreator rubbishCreator, OptionsManager optionsManager, LevelManager levelManager);
+    /// <summary>Called by the spawner right after the crate leaves its pool: places it at the belt's source and sets it going.</summary>
+    void Init(int numberOfItems, Vector3 sourcePosition, ObjectPool objectPool, CollectableManager collectableManager,
+        RubbishCreator rubbishCreator, OptionsManager optionsManager, LevelManager levelManager);
 
-    /// <summary>Called by a tray whose tank is free when the crate touches it: the crate empties into the tank.</summary>
+    /// <summary>Called by a tray whose tank is free when the crate touches it.</summary>
     void Collected(CollectorTank collectorTank);
 
-    /// <summary>Called by a busy tray or a block: the crate jumps to the end of the belt.</summary>
+    /// <summary>Called by a busy tray or a block the crate touches: the crate jumps to the end of the belt.</summary>
     void JumpIntoRubbish();
 }

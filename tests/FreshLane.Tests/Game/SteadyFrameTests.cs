@@ -12,6 +12,9 @@ public sealed class SteadyFrameTests
         using var game = new TestGame().Load("GameScene");
         // Past the counters' start-up pulses; the timer keeps ticking and rewriting its text.
         game.StepSeconds(2f);
+        // Before the first crate: releases, tanks and boxes make their tweens and routines, so the
+        // crates are held back here; the belt still scrolls.
+        game.Find<FreshLane.Conveyor.CollectableManager>()!.SetAllCollectablesAsStopped();
         var ui = game.Find<LevelUI>()!;
         string before = ui.levelDurationText.text;
 

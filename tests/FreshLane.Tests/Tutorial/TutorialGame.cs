@@ -32,21 +32,26 @@ internal sealed class TutorialGame : IDisposable
         }
     }
 
-    /// <summary>
-    /// Loads the displayed level. Its record follows the built-in list's wrap (8 records, back
-    /// to index 5), unless one is given.
-    /// </summary>
+    /// <summary>Loads the displayed level on the record the built-in list's wrap gives it, unless one is given.</summary>
     public static TutorialGame Start(int displayedLevel, IReadOnlyList<TutorialLevelEntry>? table = null, int? recordIndex = null)
     {
         var level = new TutorialGame(displayedLevel, recordIndex ?? RecordOf(displayedLevel), table);
         level.Game.Load("GameScene");
         level.Manager = level.Game.Find<TutorialManager>()!;
         level.View = level.Game.Find<TutorialView>()!;
+        level.Game.Find<FreshLane.Conveyor.CollectableManager>()!.TutorialStepRequested += (step, _) => level.Requests.Add(step);
         return level;
     }
 
-    /// <summary>The record a displayed level plays in the built-in list of eight.</summary>
-    public static int RecordOf(int displayedLevel) => displayedLevel <= 8 ? displayedLevel - 1 : 5 + (displayedLevel - 9) % 3;
+    /// <summary>The record a displayed level plays in the built-in list: after the last record, play cycles from index 5.</summary>
+    public static int RecordOf(int displayedLevel)
+    {
+        int count = FreshLane.Content.LevelLoader.LoadBuiltIn().levels.Length;
+        return displayedLevel <= count ? displayedLevel - 1 : LevelData.WrapIndex + (displayedLevel - 1 - count) % (count - LevelData.WrapIndex);
+    }
+
+    /// <summary>The step requests the spawner has made, in order.</summary>
+    public List<int> Requests { get; } = new();
 
     /// <summary>A table that gives displayed level <paramref name="level"/> that many plain steps.</summary>
     public static IReadOnlyList<TutorialLevelEntry> Steps(int level, int count)
@@ -56,6 +61,10 @@ internal sealed class TutorialGame : IDisposable
             steps[i] = new(TutorialFingerTarget.World(TutorialContent.MiddleTray), "STEP " + i, "Message of step " + i, 1200f);
         return [new TutorialLevelEntry(level, steps)];
     }
+
+    /// <summary>Steps until the spawner has asked for this step <paramref name="times"/> times in all.</summary>
+    public void StepUntilRequested(int step, int times = 1) =>
+        Game.StepUntil(() => Requests.Count(s => s == step) >= times, 60 * 60);
 
     public TutorialView.TutorialInfo Info(int step) => View.GetInfo(Level, step)!;
 

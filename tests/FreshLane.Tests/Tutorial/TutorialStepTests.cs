@@ -11,20 +11,11 @@ public sealed class TutorialStepTests
 {
     private const int Level = 3;
 
-    private static void FirstCrate(TutorialGame level) => level.Manager.ShowNewTutorialStep(0, 1f);
-
-    private static void SecondCrate(TutorialGame level)
-    {
-        level.Manager.ShowNewTutorialStep(1, 1.5f);
-        level.Manager.ShowNewTutorialStep(2, 1f);
-    }
-
     [Fact]
     public void StepZeroIsShownOneSecondAfterTheFirstCrateAndPausesTheGame()
     {
         using var level = TutorialGame.Start(Level, TutorialGame.Steps(Level, 1));
-        level.Game.Step();
-        FirstCrate(level);
+        level.StepUntilRequested(0);
         level.Game.Step(59);
         Assert.Empty(level.ShownSteps());
         Assert.Equal(1f, level.TimeScale);
@@ -46,13 +37,12 @@ public sealed class TutorialStepTests
     public void StepsAfterTheSecondCrateFollowTheLevelsStepCount(int steps, int[] shownAfterOneSecond, int[] shownAfterOneAndAHalf)
     {
         using var level = TutorialGame.Start(Level, TutorialGame.Steps(Level, steps));
-        FirstCrate(level);
-        level.Game.StepUntil(() => level.IsShown(0), 120);
+        level.Game.StepUntil(() => level.IsShown(0));
         level.Close(0);
         Assert.Equal(1f, level.TimeScale);
         Assert.Equal(steps > 1, level.Manager.IsTutorialActive());
 
-        SecondCrate(level);
+        level.StepUntilRequested(1);
         level.Game.StepSeconds(1f);
         Assert.Equal(shownAfterOneSecond, level.ShownSteps());
         if (shownAfterOneSecond.Length > 0) level.Close(shownAfterOneSecond[0]);
@@ -64,10 +54,9 @@ public sealed class TutorialStepTests
         Assert.False(level.Manager.IsTutorialActive());
         Assert.Equal(1f, level.TimeScale);
 
-        // The next cycle asks again; the finished tutorial shows nothing more.
-        FirstCrate(level);
-        SecondCrate(level);
-        level.Game.StepSeconds(3f);
+        // The next cycle of the spawn list asks again; the finished tutorial shows nothing more.
+        level.StepUntilRequested(1, times: 2);
+        level.Game.StepSeconds(2f);
         Assert.Empty(level.ShownSteps());
         Assert.Equal(1f, level.TimeScale);
     }
@@ -76,8 +65,9 @@ public sealed class TutorialStepTests
     public void WaitingRequestsStandStillWhileAStepPausesTheGame()
     {
         using var level = TutorialGame.Start(Level, TutorialGame.Steps(Level, 3));
-        SecondCrate(level);
-        level.Game.StepUntil(() => level.IsShown(2), 120);
+        level.Game.StepUntil(() => level.IsShown(0));
+        level.Close(0);
+        level.Game.StepUntil(() => level.IsShown(2));
 
         // Step 1 had 0.5 s left when step 2 paused the game; real seconds do not run it down.
         level.Game.StepSeconds(3f);
@@ -89,8 +79,7 @@ public sealed class TutorialStepTests
     public void ClosingActsWhenThePressGoesDown()
     {
         using var level = TutorialGame.Start(Level, TutorialGame.Steps(Level, 2));
-        FirstCrate(level);
-        level.Game.StepUntil(() => level.IsShown(0), 120);
+        level.Game.StepUntil(() => level.IsShown(0));
         var button = level.Info(0).closeButton;
         level.Game.StepUntil(() => button.gameObject.activeInHierarchy, 120);
 
@@ -107,8 +96,7 @@ public sealed class TutorialStepTests
     public void CloseButtonStaysHiddenForItsFirstSecondAndAQuarterOfRealTime()
     {
         using var level = TutorialGame.Start(Level, TutorialGame.Steps(Level, 1));
-        FirstCrate(level);
-        level.Game.StepUntil(() => level.IsShown(0), 120);
+        level.Game.StepUntil(() => level.IsShown(0));
         var button = level.Info(0).closeButton;
         var where = TutorialGame.CenterOf(button);
         float shownAt = level.Game.Host.Time.realtimeSinceStartup;
@@ -144,9 +132,9 @@ public sealed class TutorialStepTests
     public void ALevelWithoutStepsHasNoTutorial()
     {
         using var level = TutorialGame.Start(Level + 1, TutorialGame.Steps(Level, 2));
-        FirstCrate(level);
-        SecondCrate(level);
-        level.Game.StepSeconds(3f);
+        level.StepUntilRequested(1);
+        level.Game.StepSeconds(2f);
+        Assert.Empty(level.ShownSteps());
         Assert.False(level.Manager.IsTutorialActive());
         Assert.False(level.View.tutorialPanel.activeInHierarchy);
         Assert.Equal(1f, level.TimeScale);
