@@ -9,7 +9,7 @@ using static FreshLane.Content.Widgets;
 namespace FreshLane.Content;
 
 /// <summary>
-/// The level manager with its level list, and the level's widgets: the top bar (level number,
+/// The level manager with its level list, and the level's widgets: the top bar (home button, level number,
 /// time left), the end panel (victory or defeat, coins, Next and Menu) and the confetti layer.
 /// Laid out for the 1080 × 1920 canvas.
 /// </summary>
@@ -29,7 +29,7 @@ public static class LevelContent
     {
         var ui = GameObject.Create(host, "LevelUI").AddComponent<LevelUI>();
         ui.levelDurationTextColor = UiTheme.TimerWarning;
-        BuildTopBar(host, ui);
+        var homeButton = BuildTopBar(host, ui);
         var menuButton = BuildEndPanel(host, ui);
         BuildConfetti(host, ui);
 
@@ -37,21 +37,25 @@ public static class LevelContent
         manager.levelData = levels;
         manager.levelUI = ui;
         menuButton.onClick.AddListener(manager.OpenMainMenu);
+        homeButton.onClick.AddListener(manager.OpenMainMenu);
         return manager;
     }
 
-    private static void BuildTopBar(GameHost host, LevelUI ui)
+    private static Button BuildTopBar(GameHost host, LevelUI ui)
     {
         var canvas = Canvas.Create(host, "HudCanvas", HudSortingOrder);
         var bar = Shape(host, "TopBar", canvas.transform, Top, new Vector2(0, -95), new Vector2(1040, 150), UiTheme.TopBar, radius: 44, shadow: 14);
 
-        var badge = Shape(host, "LevelBadge", bar.transform, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(220, 120), UiTheme.PillBack, radius: 36, shadow: 6);
-        Label(host, "LevelCaption", badge.transform, Center, new Vector2(0, 32), new Vector2(220, 40), "LEVEL", 30, UiTheme.InkSoft);
-        ui.gamePanelLevelText = Label(host, "LevelNumber", badge.transform, Center, new Vector2(0, -14), new Vector2(220, 72), "1", 66, UiTheme.Ink);
+        // The way back to the menu sits at the far left, away from the options button.
+        var home = HudHomeButton.Build(host, bar.transform, new Vector2(0, 0.5f), new Vector2(66, 0));
+        var badge = Shape(host, "LevelBadge", bar.transform, new Vector2(0, 0.5f), new Vector2(214, 0), new Vector2(172, 120), UiTheme.PillBack, radius: 36, shadow: 6);
+        Label(host, "LevelCaption", badge.transform, Center, new Vector2(0, 32), new Vector2(172, 40), "LEVEL", 30, UiTheme.InkSoft);
+        ui.gamePanelLevelText = Label(host, "LevelNumber", badge.transform, Center, new Vector2(0, -14), new Vector2(172, 72), "1", 66, UiTheme.Ink);
 
         var timer = Shape(host, "TimerPill", bar.transform, Center, new Vector2(-40, 0), new Vector2(330, 120), UiTheme.Ink.WithAlpha(0.92f), radius: 40, shadow: 6);
         Clock(host, timer.transform, new Vector2(-112, 0), 70, Color.white);
         ui.levelDurationText = Label(host, "TimeLeft", timer.transform, Center, new Vector2(38, 0), new Vector2(230, 100), "00:00", 68, Color.white);
+        return home;
     }
 
     private static Button BuildEndPanel(GameHost host, LevelUI ui)

@@ -1,28 +1,42 @@
 using System.Numerics;
 using FreshLane.Frontend;
 using FreshLane.Platform;
-using FreshLane.Platform.Rendering;
+using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
-using static FreshLane.Content.Widgets;
 
 namespace FreshLane.Content;
 
-// Placeholder until the main menu lands: a title and a start button that goes back to the game
-// through the loading scene, so that the loading scene's routes all lead somewhere.
+/// <summary>
+/// Lays out the main menu: the supermarket backdrop, the home and shop panels, the bottom bar,
+/// the counters along the top, and last the menu manager, whose set-up wires them all.
+/// </summary>
 public static class MainMenuSceneBuilder
 {
+    public const int BackdropSortingOrder = -10;
+    public const int PanelsSortingOrder = 0;
+    public const int BottomBarSortingOrder = 5;
+
+    public static readonly Vector2 CoinCounterPlace = new(170, 1852);
+    public static readonly Vector2 GemCounterPlace = new(440, 1852);
+
+    /// <summary>Where the options gear sits: the top bar's right end.</summary>
+    public static readonly Vector2 OptionsButtonPlace = new(994, 1852);
+
     public static void Build(GameHost host)
     {
-        var canvas = Canvas.Create(host, "MenuCanvas");
-        var back = Fill(host, "Backdrop", canvas.transform).gameObject.AddComponent<Image>();
-        back.color = UiTheme.LoadingTop;
-        Label(host, "Title", canvas.transform, Vector2.Zero, new Vector2(540, 1300), new Vector2(1000, 190), "FreshLane", 168, Color.white, outline: 6);
-        var start = Button(host, "StartButton", canvas.transform, Vector2.Zero, new Vector2(540, 700), new Vector2(560, 160), "PLAY", 80, UiTheme.Green);
-        start.onClick.AddListener(() =>
-        {
-            host.Tweens.KillAll();
-            Loader.SetToGameScene(true);
-            Loader.Load(host.SceneManager, Scene.LoadingScene);
-        });
+        MenuBackdrop.Build(host, BackdropSortingOrder);
+        var view = GameObject.Create(host, "MainMenuView").AddComponent<MainMenuView>();
+        var panels = Canvas.Create(host, "MenuCanvas", PanelsSortingOrder);
+        HomePanelContent.Build(host, panels.transform, view);
+        var shop = ShopContent.Build(host, panels.transform, view);
+        BottomBarContent.Build(host, view, BottomBarSortingOrder);
+        var options = OptionsContent.Build(host, OptionsButtonPlace, escapeToggles: true);
+        var money = MoneyContent.Build(host, CoinCounterPlace, GemCounterPlace);
+
+        var manager = GameObject.Create(host, "MainMenuManager").AddComponent<MainMenuManager>();
+        manager.mainMenuView = view;
+        manager.optionsManager = options;
+        manager.moneyManager = money;
+        manager.shopManager = shop;
     }
 }

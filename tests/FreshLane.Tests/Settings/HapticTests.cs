@@ -85,7 +85,8 @@ public sealed class HapticTests : IDisposable
         Haptics.VibratePop();
         game.Load("GameScene").Step();
         game.View().hapticSlider!.value = 0;
-        game.Load("MainMenu").Step();
+        // The loading scene hands no holder over: the game scene's one is gone with its scene.
+        game.Load("LoadingScene").Step();
         Haptics.VibratePop();
 
         Assert.Equal(2, game.Host.Vibrator.Vibrations.Count);

@@ -136,8 +136,8 @@ public sealed class SoundTests : IDisposable
     {
         game.Load("GameScene").Step();
         game.View().soundSlider!.value = 0;
-        // The placeholder menu hands no holder over, so the game scene's one is the last known.
-        game.Load("MainMenu").Step();
+        // The loading scene hands no holder over, so the game scene's one is the last known.
+        game.Load("LoadingScene").Step();
 
         Audio.Play_SoundFx(SoundType.BUY_BOOSTER);
 

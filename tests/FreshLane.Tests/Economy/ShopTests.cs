@@ -1,0 +1,213 @@
+using System.Globalization;
+using FreshLane.Content;
+using FreshLane.Economy;
+using FreshLane.Game;
+using FreshLane.Platform.Services;
+using FreshLane.Settings;
+using FreshLane.Tests.Support;
+using static FreshLane.Tests.Frontend.MenuFixture;
+
+namespace FreshLane.Tests.Economy;
+
+[Trait("Area", "Economy")]
+public sealed class ShopTests
+{
+    private static TestGame Shop(float coins, Action<Platform.Storage.Prefs>? prefs = null)
+    {
+        var game = SettledMenu(p =>
+        {
+            p.SetFloat(Global.CoinAmountKey, coins);
+            prefs?.Invoke(p);
+        });
+        Click(game, View(game).shopButton);
+        return game;
+    }
+
+    private static ShopItemButton[] Items(TestGame game)
+    {
+        var view = game.Find<ShopView>()!;
+        return [view.GetBuyButton_bombBooster(), view.GetBuyButton_rocketBooster(), view.GetBuyButton_rubbishBooster(), view.GetBuyButton_timerBooster()];
+    }
+
+    private static string CountKey(int item) => "NumberOfBooster" + BoosterCatalogue.All[item].Name;
+
+    private static bool LooksEnabled(ShopItemButton item) => item.buyButtonImage.sprite == item.enabledButtonSprite;
+
+    [Fact]
+    public void ItemsShowTheStoredCountsAndTheCataloguePrices()
+    {
+        using var game = Shop(0, p =>
+        {
+            p.SetInt(CountKey(0), 3);
+            p.SetInt(CountKey(3), 12);
+        });
+        var items = Items(game);
+        string[] counts = ["3", "0", "0", "12"];
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(counts[i], items[i].amountText.text);
+            Assert.Equal(BoosterCatalogue.All[i].ShopPrice, items[i].GetPrice());
+            Assert.Equal(BoosterCatalogue.All[i].ShopPrice.ToString(CultureInfo.InvariantCulture), items[i].priceText.text);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ItemPricedAtTheBalanceCanBeBoughtAndLeavesEveryDearerItemDisabled(int bought)
+    {
+        float price = BoosterCatalogue.All[bought].ShopPrice;
+        using var game = Shop(price);
+        var items = Items(game);
+        foreach (var item in items) Assert.Equal(item.GetPrice() <= price, LooksEnabled(item));
+
+        Click(game, items[bought].GetBuyButton());
+
+        Assert.Equal(1, game.Host.Prefs.GetInt(CountKey(bought)));
+        Assert.Equal("1", items[bought].amountText.text);
+        Assert.Equal(1, Played(game, SoundType.BUY_BOOSTER));
+        Assert.Equal(0f, game.Find<MoneyManager>()!.GetCoinAmount());
+        Assert.Equal(0f, game.Host.Prefs.GetFloat(Global.CoinAmountKey));
+        Assert.Equal("0", game.Find<MoneyView>()!.coinText.text);
+        foreach (var item in items) Assert.False(LooksEnabled(item));
+        for (int i = 0; i < 4; i++)
+            if (i != bought) Assert.Equal(0, game.Host.Prefs.GetInt(CountKey(i)));
+    }
+
+    [Theory]
+    [InlineData(2.5f, 5, false, 2)]
+    [InlineData(2.5f, 5, true, 2)]
+    [InlineData(0.99f, 3, true, 0)]
+    [InlineData(3f, 4, false, 3)]
+    public void RepeatedPressesNeverBuyMoreThanTheBalancePays(float pricesOwned, int presses, bool sameFrame, int bought)
+    {
+        float price = BoosterCatalogue.Rocket.ShopPrice;
+        using var game = Shop(price * pricesOwned);
+        var rocket = Items(game)[1];
+
+        if (sameFrame)
+        {
+            // Faster than any pointer: every press lands before the frame moves on.
+            for (int i = 0; i < presses; i++) rocket.GetBuyButton().onClick.Invoke();
+            game.Step();
+        }
+        else
+        {
+            for (int i = 0; i < presses; i++) Click(game, rocket.GetBuyButton());
+        }
+
+        Assert.Equal(bought, game.Host.Prefs.GetInt(CountKey(1)));
+        Assert.Equal(price * pricesOwned - price * bought, game.Find<MoneyManager>()!.GetCoinAmount(), 3);
+        Assert.True(game.Find<MoneyManager>()!.GetCoinAmount() >= 0);
+    }
+
+    [Fact]
+    public void SecondPurchaseWithinTheSpendTimeKeepsTheFirstRoutinesEnd()
+    {
+        float price = BoosterCatalogue.Bomb.ShopPrice;
+        using var game = Shop(price * 2);
+        var bomb = Items(game)[0];
+        var changes = new List<(bool value, float time)>();
+        bomb.coinSpendAnimator.boolChanged += (name, value) =>
+        {
+            if (name == ShopItemButton.coinSpendKey) changes.Add((value, game.Host.Time.time));
+        };
+
+        Click(game, bomb.GetBuyButton());
+        float first = changes.Single().time;
+        game.StepSeconds(0.2f);
+        Click(game, bomb.GetBuyButton());
+        Assert.Equal(2, game.Host.Prefs.GetInt(CountKey(0)));
+        Assert.True(bomb.coinSpendAnimator.GetBool("isSpend"));
+
+        game.StepSeconds(0.8f);
+
+        // Raised by the first press, lowered by its routine 0.49 s later; the second raise and lower change nothing more.
+        Assert.Equal(2, changes.Count);
+        Assert.True(changes[0].value);
+        Assert.False(changes[1].value);
+        Assert.InRange(changes[1].time - first, 0.49f - 1e-4f, 0.49f + 1.5f * TestGame.FrameTime);
+        Assert.False(bomb.coinSpendAnimator.GetBool("isSpend"));
+    }
+
+    [Fact]
+    public void CoinSpendShowsTheRisingCoinOnlyWhileTheParameterIsRaised()
+    {
+        using var game = Shop(BoosterCatalogue.Timer.ShopPrice);
+        var timer = Items(game)[3];
+        var token = timer.GetComponent<CoinSpendAnimation>()!.token;
+        Assert.False(token.activeSelf);
+
+        Click(game, timer.GetBuyButton());
+        float rest = token.transform.localPosition.Y;
+        game.StepSeconds(0.3f);
+        Assert.True(token.activeSelf);
+        Assert.True(token.transform.localPosition.Y > rest);
+
+        game.StepSeconds(0.3f);
+        Assert.False(token.activeSelf);
+    }
+
+    [Fact]
+    public void CountRaisedEarlierIsShownAndAPurchaseAddsOne()
+    {
+        using var game = Shop(BoosterCatalogue.Timer.ShopPrice, p => p.SetInt(CountKey(3), 4));
+        var timer = Items(game)[3];
+        Assert.Equal("4", timer.amountText.text);
+
+        Click(game, timer.GetBuyButton());
+
+        Assert.Equal(5, game.Host.Prefs.GetInt(CountKey(3)));
+        Assert.Equal("5", timer.amountText.text);
+    }
+
+    [Fact]
+    public void PressWithoutEnoughCoinsChangesNothing()
+    {
+        float cheapest = BoosterCatalogue.All.Min(b => b.ShopPrice);
+        using var game = Shop(cheapest - 1);
+        game.Host.Trace = TraceWriter.InMemory();
+        var items = Items(game);
+
+        foreach (var item in items) Click(game, item.GetBuyButton());
+        game.StepSeconds(0.1f);
+
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(0, game.Host.Prefs.GetInt(CountKey(i)));
+            Assert.Equal("0", items[i].amountText.text);
+            Assert.False(items[i].coinSpendAnimator.GetBool("isSpend"));
+            Assert.False(items[i].GetComponent<CoinSpendAnimation>()!.token.activeSelf);
+        }
+        Assert.Equal(cheapest - 1, game.Host.Prefs.GetFloat(Global.CoinAmountKey));
+        Assert.Empty(game.Host.Trace.Lines);
+        Assert.Equal(0, Played(game, SoundType.BUY_BOOSTER));
+    }
+
+    [Fact]
+    public void PurchaseIsTracedWithTheBoosterAndItsNewCount()
+    {
+        using var game = Shop(200, p => p.SetInt(CountKey(1), 2));
+        game.Host.Trace = TraceWriter.InMemory();
+
+        Click(game, Items(game)[1].GetBuyButton());
+
+        var lines = game.Host.Trace.Lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        var coins = lines.Single(l => l.GetProperty("event").GetString() == "coins_changed");
+        Assert.Equal(-BoosterCatalogue.Rocket.ShopPrice, coins.GetProperty("amount").GetSingle());
+        Assert.Equal(200 - BoosterCatalogue.Rocket.ShopPrice, coins.GetProperty("balance").GetSingle());
+        var bought = lines.Single(l => l.GetProperty("event").GetString() == "booster_bought");
+        Assert.Equal(BoosterCatalogue.Rocket.Name, bought.GetProperty("name").GetString());
+        Assert.Equal(3, bought.GetProperty("count").GetInt32());
+    }
+
+    [Fact]
+    public void BoosterNamesAreDistinctStoredKeySuffixes()
+    {
+        var names = BoosterCatalogue.All.Select(b => b.Name).ToList();
+        Assert.Equal(4, names.Distinct(StringComparer.Ordinal).Count());
+        Assert.All(names, n => Assert.Matches("^[A-Za-z]+$", n));
+    }
+}
