@@ -45,7 +45,7 @@ public static class TutorialContent
                 CardHigh, TutorialFingerMotion.Swipe, FingerAngle: 12f, HoleDiameter: 340f),
             new(TutorialFingerTarget.Widget(FirstOrderCard), "ORDERS",
                 "This card is your order. Every full box in a tray's own colour counts it down. Finish all cards before the time runs out!",
-                CardMiddle, FingerAngle: 8f, HoleDiameter: 280f),
+                CardMiddle, FingerAngle: 30f, HoleDiameter: 280f),
         ]),
         new(2,
         [
