@@ -26,7 +26,7 @@ public static class GameSceneBuilder
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
         gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true);
         gm.levelManager = LevelContent.Build(host, content.Levels);
-        gm.tutorialManager = Manager<TutorialManager>("TutorialManager");
+        gm.tutorialManager = TutorialContent.Build(host, content.Tutorials);
         gm.rubbishCreator = RubbishContent.Build(host);
         (gm.collectableManager, gm.conveyor) = ConveyorContent.Build(host, content.Crates);
         gm.collectorManager = Manager<CollectorManager>("CollectorManager");

@@ -48,8 +48,8 @@ public sealed class LevelWonByScriptTests : IDisposable
     {
         using (var host = Launch("level-01-win.script"))
         {
-            // 20 s of play, enough for the four boxes and the victory panel 1.5 s after them.
-            for (int i = 0; i < 60 * 20; i++) host.Step(GameApp.HeadlessFrameTime);
+            // 24 s from launch: two tutorial pauses, the four boxes and the victory panel 1.5 s after them.
+            for (int i = 0; i < 60 * 24; i++) host.Step(GameApp.HeadlessFrameTime);
 
             var trace = host.Trace.Lines;
             var moves = Lines(trace, "tray_moved");
