@@ -28,11 +28,11 @@ public sealed class FingerTargetTests
     }
 
     [Theory]
-    [InlineData(1, 1, TutorialContent.FirstOrderCard, Skip = "the order cards are not in this build yet")]
+    [InlineData(1, 1, TutorialContent.FirstOrderCard)]
     [InlineData(2, 1, TutorialContent.RubbishGauge)]
-    [InlineData(6, 0, TutorialContent.BombButton, Skip = "the booster bar is not in this build yet")]
-    [InlineData(10, 0, TutorialContent.RocketButton, Skip = "the booster bar is not in this build yet")]
-    [InlineData(16, 0, TutorialContent.TimerButton, Skip = "the booster bar is not in this build yet")]
+    [InlineData(6, 0, TutorialContent.BombButton)]
+    [InlineData(10, 0, TutorialContent.RocketButton)]
+    [InlineData(16, 0, TutorialContent.TimerButton)]
     public void WidgetStepsPointAtTheirWidget(int displayedLevel, int step, string path)
     {
         using var level = Show(displayedLevel, step);
