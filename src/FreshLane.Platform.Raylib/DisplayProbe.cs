@@ -16,27 +16,22 @@ internal static unsafe class DisplayProbe
             throw new WindowUnavailableException("no display to open the window on (DISPLAY is not set); start it from a desktop session or under xvfb-run, or use --headless");
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             throw new WindowUnavailableException("the window needs libX11, which is not installed (Debian: libx11-6); or use --headless");
+        // libX11 stays loaded: unloading it after opening a display can leave its exit-time
+        // hooks pointing at freed code, and the window loads it again anyway.
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            throw new WindowUnavailableException("the installed libX11 cannot open displays; use --headless");
+        var name = Marshal.StringToCoTaskMemUTF8(display);
+        IntPtr handle;
         try
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-                throw new WindowUnavailableException("the installed libX11 cannot open displays; use --headless");
-            var name = Marshal.StringToCoTaskMemUTF8(display);
-            IntPtr handle;
-            try
-            {
-                handle = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(name);
-            }
-            finally
-            {
-                Marshal.FreeCoTaskMem(name);
-            }
-            if (handle == IntPtr.Zero)
-                throw new WindowUnavailableException($"cannot open the display '{display}' (is the X server running and may this user use it?); or use --headless");
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(handle);
+            handle = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(name);
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            Marshal.FreeCoTaskMem(name);
         }
+        if (handle == IntPtr.Zero)
+            throw new WindowUnavailableException($"cannot open the display '{display}' (is the X server running and may this user use it?); or use --headless");
+        ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(handle);
     }
 }

@@ -15,21 +15,21 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Pixel sizes loaded; neighbours are under 2× apart so scaling stays sharp.</summary>
     public static readonly int[] Sizes = { 28, 48, 80, 136 };
 
-    /// <summary>Main faces in order of preference ($FRESHLANE_FONT first when set).</summary>
-    public static readonly string[] MainCandidates =
+    /// <summary>Main faces, bold and regular, in order of preference ($FRESHLANE_FONT first when set, used for both).</summary>
+    public static readonly (string bold, string regular)[] MainCandidates =
     {
-        "/usr/share/fonts/truetype/comfortaa/Comfortaa-Bold.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        @"C:\Windows\Fonts\arialbd.ttf",
+        ("/usr/share/fonts/truetype/comfortaa/Comfortaa-Bold.ttf", "/usr/share/fonts/truetype/comfortaa/Comfortaa-Regular.ttf"),
+        ("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"),
+        ("/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf"),
+        ("/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf"),
+        ("/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf"),
+        ("/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf", "/usr/share/fonts/truetype/liberation2/LiberationSans-Regular.ttf"),
+        ("/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf", "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf"),
+        ("/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf", "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf"),
+        ("/usr/share/fonts/truetype/freefont/FreeSansBold.ttf", "/usr/share/fonts/truetype/freefont/FreeSans.ttf"),
+        ("/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/System/Library/Fonts/Supplemental/Arial.ttf"),
+        ("/Library/Fonts/Arial Bold.ttf", "/Library/Fonts/Arial.ttf"),
+        (@"C:\Windows\Fonts\arialbd.ttf", @"C:\Windows\Fonts\arial.ttf"),
     };
 
     /// <summary>Faces that fill in symbols (★ ✓ ⏱ …) the main face lacks.</summary>
@@ -47,59 +47,68 @@ public sealed unsafe class FontLibrary : IDisposable
     /// <summary>Symbols beyond ASCII and Latin-1 that labels use.</summary>
     public const string Symbols = "★☆✓✔✗✘⏱⏰⌛•…–—‘’“”€←→↑↓▲▼◀▶●○■□◆◇♥♦♣♠✚✿☀☁☂☾♪♫⚡⚙⭐❤";
 
-    private readonly FontAtlas[] atlases;
+    private readonly int[] codepoints = WantedCodepoints();
+    private readonly FontAtlas[] bold;
+    private FontAtlas[]? regular;
     private readonly List<Font> loaded = new();
+    private readonly List<string> symbolPaths = new();
     private bool disposed;
 
-    /// <summary>The main face's file, or null when Raylib's own font is used.</summary>
+    /// <summary>The bold face's file, or null when Raylib's own font is used.</summary>
     public string? MainPath { get; }
-    public IReadOnlyList<string> SymbolPaths { get; }
+    /// <summary>The regular face's file, loaded the first time non-bold text is drawn (null: bold is used).</summary>
+    public string? RegularPath { get; }
+    public IReadOnlyList<string> SymbolPaths => symbolPaths;
 
     public FontLibrary()
     {
-        var codepoints = WantedCodepoints();
-        MainPath = FirstExisting(MainFontOverride(), MainCandidates);
-        var symbolPaths = new List<string>();
+        var env = Environment.GetEnvironmentVariable("FRESHLANE_FONT");
+        if (!string.IsNullOrWhiteSpace(env) && File.Exists(env))
+        {
+            MainPath = env;
+        }
+        else
+        {
+            foreach (var (b, r) in MainCandidates)
+            {
+                if (!File.Exists(b)) continue;
+                MainPath = b;
+                if (File.Exists(r)) RegularPath = r;
+                break;
+            }
+        }
         if (MainPath == null)
         {
             var def = RL.GetFontDefault();
             var atlas = new FontAtlas(def.BaseSize, true);
             AddGlyphs(atlas, def, codepoints);
-            atlases = new[] { atlas };
-            SymbolPaths = symbolPaths;
+            bold = new[] { atlas };
+            regular = bold;
             return;
         }
-        atlases = new FontAtlas[Sizes.Length];
+        bold = LoadFace(MainPath, true);
+    }
+
+    /// <summary>A face at every size, with symbol faces filling in what it lacks.</summary>
+    private FontAtlas[] LoadFace(string path, bool noteSymbols)
+    {
+        var atlases = new FontAtlas[Sizes.Length];
         for (int s = 0; s < Sizes.Length; s++)
         {
-            var atlas = new FontAtlas(Sizes[s], false);
-            AddGlyphs(atlas, Load(MainPath, Sizes[s], codepoints), codepoints);
-            atlases[s] = atlas;
+            atlases[s] = new FontAtlas(Sizes[s], false);
+            AddGlyphs(atlases[s], Load(path, Sizes[s], codepoints), codepoints);
         }
         // Each symbol face is loaded only with the glyphs still missing, so it stays small.
-        foreach (var path in SymbolCandidates)
+        foreach (var symbols in SymbolCandidates)
         {
-            if (path == MainPath || !File.Exists(path)) continue;
+            if (symbols == path || !File.Exists(symbols)) continue;
             var missing = codepoints.Where(cp => !atlases[0].Has(cp)).ToArray();
             if (missing.Length == 0) break;
             int before = atlases[0].Count;
-            for (int s = 0; s < Sizes.Length; s++) AddGlyphs(atlases[s], Load(path, Sizes[s], missing), missing);
-            if (atlases[0].Count > before) symbolPaths.Add(path);
+            for (int s = 0; s < Sizes.Length; s++) AddGlyphs(atlases[s], Load(symbols, Sizes[s], missing), missing);
+            if (noteSymbols && atlases[0].Count > before) symbolPaths.Add(symbols);
         }
-        SymbolPaths = symbolPaths;
-    }
-
-    private static string? MainFontOverride()
-    {
-        var env = Environment.GetEnvironmentVariable("FRESHLANE_FONT");
-        return string.IsNullOrWhiteSpace(env) ? null : env;
-    }
-
-    private static string? FirstExisting(string? first, string[] candidates)
-    {
-        if (first != null && File.Exists(first)) return first;
-        foreach (var c in candidates) if (File.Exists(c)) return c;
-        return null;
+        return atlases;
     }
 
     private static int[] WantedCodepoints()
@@ -111,16 +120,16 @@ public sealed unsafe class FontLibrary : IDisposable
         return list.Distinct().ToArray();
     }
 
-    private Font Load(string path, int size, int[] codepoints)
+    private Font Load(string path, int size, int[] wanted)
     {
-        var font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
+        var font = RL.LoadFontEx(path, size, wanted, wanted.Length);
         if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id) return default;
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         loaded.Add(font);
         return font;
     }
 
-    private static void AddGlyphs(FontAtlas atlas, Font font, int[] codepoints)
+    private static void AddGlyphs(FontAtlas atlas, Font font, int[] wanted)
     {
         if (font.Texture.Id == 0) return;
         float scale = (float)atlas.baseSize / font.BaseSize;
@@ -131,7 +140,7 @@ public sealed unsafe class FontLibrary : IDisposable
             var r = font.Recs[i];
             // A face without the glyph gives it no size and no advance.
             if (g.AdvanceX == 0 && r.Width == 0) continue;
-            if (Array.IndexOf(codepoints, g.Value) < 0) continue;
+            if (Array.IndexOf(wanted, g.Value) < 0) continue;
             var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
             float advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
             atlas.Add(g.Value, new FontGlyph(font.Texture, src, (g.OffsetX - pad) * scale, (g.OffsetY - pad) * scale, advance * scale));
@@ -139,8 +148,9 @@ public sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>The atlas to draw text of this on-screen pixel size from: the smallest at least as big.</summary>
-    public FontAtlas Pick(float pixelSize)
+    public FontAtlas Pick(float pixelSize, bool boldFace = true)
     {
+        var atlases = boldFace ? bold : regular ??= RegularPath != null ? LoadFace(RegularPath, false) : bold;
         for (int i = 0; i < atlases.Length; i++)
             if (atlases[i].baseSize >= pixelSize * 0.95f) return atlases[i];
         return atlases[^1];

@@ -40,9 +40,9 @@ public sealed class TextPainter(FontLibrary fonts)
     private static float Spacing(FontAtlas atlas, float px) => atlas.bitmap ? px / 10f : 0f;
 
     /// <summary>Width and height the text takes at this pixel size, unwrapped.</summary>
-    public Vector2 Measure(string text, float px)
+    public Vector2 Measure(string text, float px, bool bold = true)
     {
-        var atlas = fonts.Pick(px);
+        var atlas = fonts.Pick(px, bold);
         Layout(text, atlas, px / atlas.baseSize, px, 0);
         float w = 0;
         for (int l = 0; l < lineCount; l++) w = MathF.Max(w, lineWidth[l]);
@@ -96,11 +96,11 @@ public sealed class TextPainter(FontLibrary fonts)
     /// Draws the text inside the rectangle (x, y top-left, y down, window pixels) at a pixel
     /// size. <paramref name="snap"/> puts glyphs on whole pixels (only for unrotated text).
     /// </summary>
-    public void Draw(string text, float x, float y, float w, float h, float px, TextAnchor alignment,
+    public void Draw(string text, float x, float y, float w, float h, float px, bool bold, TextAnchor alignment,
         RlColor color, float outlinePx, RlColor outlineColor, bool snap)
     {
         if (string.IsNullOrEmpty(text) || px < 1f || color.A == 0) return;
-        var atlas = fonts.Pick(px);
+        var atlas = fonts.Pick(px, bold);
         float scale = px / atlas.baseSize;
         Layout(text, atlas, scale, px, w);
         float lineH = px * LineSpacing;

@@ -76,7 +76,7 @@ public sealed class UIPainter(Letterbox box, TextureCache textures, TextPainter 
     {
         var c = ColorConvert.ToRaylib(label.color * item.tint, item.alpha);
         var oc = ColorConvert.ToRaylib(label.outlineColor, item.alpha * label.color.a * item.tint.a);
-        text.Draw(label.text, p.x, p.y, p.w, p.h, label.fontSize * p.unit, label.alignment, c, label.outline * p.unit, oc, !p.rotated);
+        text.Draw(label.text, p.x, p.y, p.w, p.h, label.fontSize * p.unit, label.bold, label.alignment, c, label.outline * p.unit, oc, !p.rotated);
     }
 
     private void DrawImage(Image img, in UIDrawItem item, in Placement p)

@@ -32,6 +32,9 @@ public sealed class GameContent
     /// <summary>Every clip of the game, synthesised once per run and shared by all scenes.</summary>
     public SoundCatalogue Sounds => SoundCatalogue.Shared;
 
+    /// <summary>The tutorial steps by displayed level; tests may put a table of their own here before a scene is built.</summary>
+    public IReadOnlyList<TutorialLevelEntry> Tutorials { get; set; } = TutorialContent.Levels;
+
     /// <summary>Registers the game's scenes on a host.</summary>
     public void RegisterScenes(GameHost host)
     {

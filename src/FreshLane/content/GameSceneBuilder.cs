@@ -26,7 +26,7 @@ public static class GameSceneBuilder
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
         gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true);
         gm.levelManager = LevelContent.Build(host, content.Levels);
-        gm.tutorialManager = Manager<TutorialManager>("TutorialManager");
+        gm.tutorialManager = TutorialContent.Build(host, content.Tutorials);
         gm.rubbishCreator = RubbishContent.Build(host);
         (gm.collectableManager, gm.conveyor) = ConveyorContent.Build(host, content.Crates);
         gm.collectorManager = Manager<CollectorManager>("CollectorManager");
@@ -34,8 +34,9 @@ public static class GameSceneBuilder
         gm.moneyManager = MoneyContent.Build(host);
         gm.feedbackManager = FeedbackContent.Build(host);
         gm.boxManager = Manager<BoxManager>("BoxManager");
-        gm.boosterManager = Manager<BoosterManager>("BoosterManager");
+        gm.boosterManager = BoosterContent.Build(host);
         gm.gridManager = Manager<GridManager>("GridManager");
+        BoardContent.Build(host, gm.boxManager, gm.gridManager);
         CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
     }
 }

@@ -256,9 +256,10 @@ public static class SandboxScene
         var clock = Label(ringObject.transform, "RingLabel", "⏱", 56, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
         clock.color = Ink;
 
-        var small = Label(panel.transform, "Small", "Small print at 28 px: the quick brown fox jumps over the lazy dog.", 28,
+        var small = Label(panel.transform, "Small", "Small print in the regular weight: the quick brown fox jumps.", 28,
             new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(900, 80));
         small.color = Color.FromHex("#475569");
+        small.bold = false;
         var turned = Label(panel.transform, "Turned", "New!", 40, new Vector2(1, 1), new Vector2(-70, -30), new Vector2(150, 60));
         turned.color = Red;
         turned.transform.localEulerAngles = new Vector3(0, 0, -12);

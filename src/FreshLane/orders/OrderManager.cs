@@ -89,5 +89,14 @@ public sealed class OrderManager : Behaviour
     // The trays' tests read what packing reported without depending on the cards of a level.
     internal List<(bool isDirt, ColorType colorType)> DecreasedForTests { get; } = new();
 
+    /// <summary>Who hears each outcome, in the order they are called.</summary>
+    internal object?[] GetSubscribersForTests(bool won)
+    {
+        var list = (won ? (Delegate?)AllOrdersCompleted : OrderTimeFinished)?.GetInvocationList() ?? [];
+        var targets = new object?[list.Length];
+        for (int i = 0; i < list.Length; i++) targets[i] = list[i].Target;
+        return targets;
+    }
+
     internal void RaiseForTests(bool won) { if (won) AllOrdersCompleted?.Invoke(); else OrderTimeFinished?.Invoke(); }
 }

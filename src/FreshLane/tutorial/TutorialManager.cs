@@ -1,14 +1,83 @@
-using System.Numerics;
+using System.Collections;
+using FreshLane.Game;
 using FreshLane.Platform.Scene;
+using FreshLane.Platform.Time;
 
 namespace FreshLane.Tutorial;
 
-// Placeholder until its subsystem lands: the calls the game scene's wiring makes.
+/// <summary>
+/// Decides when the level's tutorial steps are shown. <see cref="Init"/> runs fifth in the game
+/// scene's wiring, after the level manager; the spawner then requests the ordinary steps as the
+/// first crates of each cycle appear, the level timer requests the timer-booster step, and the
+/// booster steps of displayed levels 6 and 10 come one second after the start.
+/// </summary>
 public sealed class TutorialManager : Behaviour
 {
-    public void Init(Game.LevelManager levelManager) { }
-    // Shows nothing yet; the count lets the level timer's requests be seen until the steps exist.
-    public void ShowTimerBoosterTutorial() => timerBoosterTutorialRequests++;
+    /// <summary>Displayed levels whose step 0 introduces a booster, shown after this many seconds.</summary>
+    public const int BombLevel = 6, RocketLevel = 10, TimerLevel = 16;
+    public const float BoosterStepDelay = 1f;
+
+    public TutorialView tutorialView = null!;
+
+    private bool isTutorialActive;
+    private int fakeLevelIndex;
+
+    // Every request the level timer made; the timer's tests read it.
     internal int timerBoosterTutorialRequests;
-    public void ShowNewTutorialStep(int step, float waitingDuration) { }
+
+    /// <summary>Whether the level's steps may still be shown (false once its last step is closed).</summary>
+    public bool IsTutorialActive() => isTutorialActive;
+
+    public void Init(LevelManager levelManager)
+    {
+        isTutorialActive = Host.Prefs.GetInt(Global.IsTutorialFinished, 0) == 0;
+        fakeLevelIndex = levelManager.GetFakeLevelIndex();
+        if (!tutorialView.HasTutorial(fakeLevelIndex))
+        {
+            isTutorialActive = false;
+            return;
+        }
+        if (fakeLevelIndex == RocketLevel || fakeLevelIndex == BombLevel) StartCoroutine(ShowStepAfter(0, BoosterStepDelay));
+        tutorialView.InitView(fakeLevelIndex);
+        tutorialView.OnLastStepShown -= FinishTutorial;
+        tutorialView.OnLastStepShown += FinishTutorial;
+        if (isTutorialActive) tutorialView.OpenTutorial();
+    }
+
+    /// <summary>
+    /// The spawner's request: show a step after a wait in game time. The booster levels take no
+    /// such requests; a step the level lacks is ignored.
+    /// </summary>
+    public void ShowNewTutorialStep(int step, float waitingDuration)
+    {
+        if (IsBoosterLevel()) return;
+        StartCoroutine(ShowStepAfter(step, waitingDuration));
+    }
+
+    /// <summary>
+    /// The level timer's request on every running frame below 29 s. Only displayed level 16
+    /// answers, and again after each close, until time is added.
+    /// </summary>
+    public void ShowTimerBoosterTutorial()
+    {
+        timerBoosterTutorialRequests++;
+        if (fakeLevelIndex == TimerLevel) tutorialView.ShowTutorialInfo(TimerLevel, 0);
+    }
+
+    /// <summary>A control's target on the booster levels: hides their step 0 and resumes the game.</summary>
+    public void CloseBoosterTutorial()
+    {
+        if (!IsBoosterLevel()) return;
+        tutorialView.CloseBoosterTutorial(fakeLevelIndex);
+    }
+
+    private bool IsBoosterLevel() => fakeLevelIndex == BombLevel || fakeLevelIndex == RocketLevel || fakeLevelIndex == TimerLevel;
+
+    private IEnumerator ShowStepAfter(int step, float waitingDuration)
+    {
+        yield return new WaitForSeconds(waitingDuration);
+        if (isTutorialActive) tutorialView.ShowTutorialInfo(fakeLevelIndex, step);
+    }
+
+    private void FinishTutorial() => isTutorialActive = false;
 }

@@ -5,12 +5,15 @@ namespace FreshLane.Platform.Tests.Window;
 
 /// <summary>
 /// Makes sure window tests have an X display: the one in DISPLAY, or else a private Xvfb started
-/// on the first request and stopped when the test process ends.
+/// on the first request. Xvfb picks its own free display number (no race with other test runs on
+/// the machine), and this process holds a connection to it for its whole life; Xvfb is told to
+/// end when its last client leaves, so it goes with this process however that ends.
 /// </summary>
 internal static partial class VirtualDisplay
 {
     private static readonly object Gate = new();
     private static Process? xvfb;
+    private static IntPtr keepAlive;
     private static string? startError;
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
@@ -40,37 +43,50 @@ internal static partial class VirtualDisplay
         {
             if (xvfb != null) return;
             if (startError != null) throw new InvalidOperationException(startError);
-            var exe = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
-            for (int n = 91; n < 160; n++)
+            try
             {
-                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-                var psi = new ProcessStartInfo(exe, $":{n} -screen 0 1600x1200x24 -nolisten tcp")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                };
-                var p = Process.Start(psi)!;
-                p.ErrorDataReceived += (_, _) => { };
-                p.OutputDataReceived += (_, _) => { };
-                p.BeginErrorReadLine();
-                p.BeginOutputReadLine();
-                var sw = Stopwatch.StartNew();
-                while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
-                    Thread.Sleep(50);
-                if (p.HasExited) continue;
-                if (!File.Exists($"/tmp/.X11-unix/X{n}")) { p.Kill(); continue; }
-                xvfb = p;
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                var display = $":{n}";
-                // Raylib reads the C environment, which Environment.SetEnvironmentVariable leaves alone.
-                Environment.SetEnvironmentVariable("DISPLAY", display);
-                _ = SetEnv("DISPLAY", display, 1);
-                return;
+                Start();
             }
-            startError = "could not start Xvfb on any display from :91 to :159";
-            throw new InvalidOperationException(startError);
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+            {
+                startError = "could not start Xvfb: " + e.Message;
+                throw new InvalidOperationException(startError, e);
+            }
         }
+    }
+
+    private static void Start()
+    {
+        var exe = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
+        // -displayfd 1: Xvfb chooses a free display and writes its number to our stdout pipe.
+        var psi = new ProcessStartInfo(exe, "-displayfd 1 -screen 0 1600x1200x24 -nolisten tcp -terminate")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            if (!p.HasExited) p.Kill();
+            throw new InvalidOperationException("Xvfb did not report its display within 15 s");
+        }
+        var display = ":" + line.Result.Trim();
+        var connection = XOpenDisplay(display);
+        if (connection == IntPtr.Zero)
+        {
+            if (!p.HasExited) p.Kill();
+            throw new InvalidOperationException($"Xvfb started on {display} but cannot be reached");
+        }
+        keepAlive = connection;
+        xvfb = p;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        // Raylib reads the C environment, which Environment.SetEnvironmentVariable leaves alone.
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        _ = SetEnv("DISPLAY", display, 1);
     }
 
     private static void Stop()
@@ -90,4 +106,7 @@ internal static partial class VirtualDisplay
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
 }

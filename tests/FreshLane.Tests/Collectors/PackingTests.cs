@@ -1,4 +1,5 @@
 using System.Numerics;
+using FreshLane.Board;
 using FreshLane.Collectors;
 using FreshLane.Game;
 using FreshLane.Platform.Rendering;
@@ -65,6 +66,7 @@ public sealed class PackingTests
         var block = new FakeBlock(new Vector3(1.25f, 0, 0));
         board.Blocks.Add(block);
         var tray = board.TrayAt(0, 0);
+        var dirt = DirtyPiece(board, 0, 0);
 
         TestItems.Fill(tray, ColorType.GREEN, 3);
 
@@ -76,7 +78,8 @@ public sealed class PackingTests
         Assert.Equal(others, board.Orders.DecreasedForTests.Count);
         Assert.Equal(others, board.Feedback.PackedFeedbacksForTests);
         Assert.Equal(others, board.Feedback.ComboCallsForTests);
-        Assert.DoesNotContain(Vector3.Zero, board.GridPieces.CleanedForTests);
+        Assert.True(dirt.IsDirtActive());
+        Assert.Empty(board.Events("dirt_cleaned"));
         Assert.Equal(0f, block.damageTaken);
         Assert.Equal(others, board.Game.Host.Audio.Log.Count(r => r.clip == "tray-filled"));
         Assert.NotNull(tray.GetCollectorPack().GetCurrentPackingBoxTransform());
@@ -93,11 +96,13 @@ public sealed class PackingTests
             new FakeBlock(new Vector3(1.25f, 0, 2.5f)),
         };
         board.Blocks.AddRange(blocks);
+        var dirt = DirtyPiece(board, 0, 1.25f);
         TestItems.Fill(board.TrayAt(0, 1.25f), ColorType.BLUE, 3);
 
         Assert.Equal([1f, 1f, 1f, 1f, 0f], blocks.Select(b => b.damageTaken));
-        Assert.Equal([new Vector3(0, 0, 1.25f)], board.GridPieces.CleanedForTests);
-        Assert.Equal([(false, ColorType.BLUE)], board.Orders.DecreasedForTests);
+        Assert.False(dirt.IsDirtActive());
+        Assert.Contains("\"x\":0,\"z\":1.25", Assert.Single(board.Events("dirt_cleaned")), StringComparison.Ordinal);
+        Assert.Equal([(true, ColorType.BLUE)], board.Orders.DecreasedForTests);
         Assert.Single(board.Game.Host.Audio.Log, r => r.clip == "tray-filled");
     }
 
@@ -152,5 +157,13 @@ public sealed class PackingTests
         // Only now does it close again.
         board.Game.StepSeconds(0.3f);
         Assert.Equal(1f, MathF.Abs(Quaternion.Dot(Quaternion.Identity, flaps.flaps[0].localRotation)), 4);
+    }
+
+    /// <summary>Puts dirt on the grid piece of a cell, as a level's dirt record would.</summary>
+    private static GridPiece DirtyPiece(TrayBoard board, float x, float z)
+    {
+        var piece = board.GridPieces.GetGridPieces().Single(p => Vector3.DistanceSquared(p.GetPosition(), new Vector3(x, 0, z)) < 1e-6f);
+        piece.SetPiece(true, false);
+        return piece;
     }
 }

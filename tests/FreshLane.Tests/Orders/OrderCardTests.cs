@@ -226,4 +226,16 @@ public sealed class OrderCardTests
         Assert.Equal(Vector3.One, card.transform.localScale);
         Assert.Equal("ScaleCard_1_1", card.GetFirstEffectId());
     }
+
+    [Fact]
+    public void OutcomesReachTheSpawnerThenTheTraysThenTheGameManager()
+    {
+        using var level = OrdersGame.Start();
+        level.Game.Step();
+        var game = level.Game;
+
+        Assert.Equal(new object?[] { game.Find<FreshLane.Conveyor.CollectableManager>(), game.Find<FreshLane.Collectors.CollectorManager>(), game.Find<GameManager>() },
+            level.Orders.GetSubscribersForTests(won: true));
+        Assert.Equal(new object?[] { game.Find<GameManager>() }, level.Orders.GetSubscribersForTests(won: false));
+    }
 }

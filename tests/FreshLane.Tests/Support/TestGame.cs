@@ -17,13 +17,18 @@ public sealed class TestGame : IDisposable
     public LaunchOptions Options { get; }
     public MemoryAnalyticsSink Analytics { get; } = new();
 
-    public TestGame(LaunchOptions? options = null)
+    /// <param name="withTutorials">
+    /// Off by default: the stored tutorial switch is set so that no step pauses a test about
+    /// something else. Tutorial tests turn it on.
+    /// </param>
+    public TestGame(LaunchOptions? options = null, bool withTutorials = false)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "freshlane-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         Options = (options ?? new LaunchOptions()) with { Headless = true, DataDir = DataDir };
         Host = GameApp.CreateHost(Options, TextWriter.Null);
         Host.Analytics = Analytics;
+        if (!withTutorials) Host.Prefs.SetInt(FreshLane.Game.Global.IsTutorialFinished, 1);
     }
 
     public TestGame Load(string scene)

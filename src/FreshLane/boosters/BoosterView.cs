@@ -1,0 +1,48 @@
+using FreshLane.Platform.Rendering;
+using FreshLane.Platform.Scene;
+using FreshLane.Platform.UI;
+
+namespace FreshLane.Boosters;
+
+/// <summary>
+/// The panel of the armed booster: its name, its message and a close button. The close button's
+/// pointer-down sets <see cref="IsCloseButtonHovered"/> in the widget step of the frame, before
+/// the bar's per-frame step reads the same press; its click disarms the booster.
+/// </summary>
+public sealed class BoosterView : Behaviour
+{
+    public Text currentBoosterNameText = null!;
+    public Text currentBoosterInfoText = null!;
+    public GameObject boosterPanel = null!;
+    public Button closeButton = null!;
+
+    /// <summary>Shows the armed booster's icon (authored; optional).</summary>
+    public Image? currentBoosterIcon;
+
+    private bool isCloseButtonHovered;
+
+    /// <summary>Shows the panel with the armed booster's texts; a press that began earlier no longer counts as on the close button.</summary>
+    public void OpenBoosterPanel(string boosterName, string boosterMessage)
+    {
+        isCloseButtonHovered = false;
+        boosterPanel.SetActive(true);
+        currentBoosterNameText.text = boosterName;
+        currentBoosterInfoText.text = boosterMessage;
+    }
+
+    /// <summary>The armed booster's picture next to its texts; none hides it.</summary>
+    public void SetBoosterIcon(Sprite? icon)
+    {
+        if (currentBoosterIcon == null) return;
+        currentBoosterIcon.sprite = icon;
+        currentBoosterIcon.enabled = icon != null;
+    }
+
+    public void CloseBoosterPanel() => boosterPanel.SetActive(false);
+
+    public bool IsCloseButtonHovered() => isCloseButtonHovered;
+
+    public void SetCloseButtonHovered(bool isCloseButtonHovered) => this.isCloseButtonHovered = isCloseButtonHovered;
+
+    public Button GetCloseButton() => closeButton;
+}
