@@ -28,7 +28,7 @@ public static class BoardContent
 
     /// <summary>Footprint and height of a block's crate.</summary>
     public const float CrateSize = 1.08f;
-    public const float CrateHeight = 0.9f;
+    public const float CrateHeight = 0.78f;
 
     private static readonly Color TileCream = Color.FromHex("#F2EFE8");
     private static readonly Color TileMist = Color.FromHex("#D3DCE2");
@@ -192,7 +192,7 @@ public static class BoardContent
             BuildCrate(host, crate.transform, planks, batten, steel, rivet);
             block.boxGo = crate;
 
-            var closeSprite = Part(host, "CloseSprite", crate.transform, MeshKind.Plane, new Vector3(0f, CrateHeight + 0.32f, 0f), new Vector3(0.62f, 1f, 0.62f), close);
+            var closeSprite = Part(host, "CloseSprite", crate.transform, MeshKind.Plane, new Vector3(0f, CrateHeight + 0.26f, 0f), new Vector3(0.54f, 1f, 0.54f), close);
             closeSprite.AddComponent<FacingCamera>();
             closeSprite.SetActive(false);
             health.closeSprite = closeSprite;

@@ -22,10 +22,11 @@ public static class CrateTemplates
 
     // Two and four items stand 2·o apart, three and six o apart: the rows of three get a wider
     // unit and smaller items, so that every crate fills its lane about as much.
-    private const float WideOffset = 0.3f, WideItemSize = 0.4f;
-    private const float NarrowOffset = 0.33f, NarrowItemSize = 0.3f;
+    private const float WideOffset = 0.3f, WideItemSize = 0.44f;
+    private const float NarrowOffset = 0.33f, NarrowItemSize = 0.34f;
 
-    private const float WallHeight = 0.28f;
+    // Low walls: from the camera's height the food must show over the front wall.
+    private const float WallHeight = 0.2f;
     private const float WallThickness = 0.06f;
     private const float FloorThickness = 0.06f;
 

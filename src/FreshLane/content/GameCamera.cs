@@ -12,10 +12,10 @@ namespace FreshLane.Content;
 /// </summary>
 public static class GameCamera
 {
-    public static readonly Vector3 Position = new(0f, 11.2f, -8.6f);
+    public static readonly Vector3 Position = new(0f, 9.6f, -9.4f);
 
     /// <summary>Pitch down, in degrees.</summary>
-    public const float Pitch = 42f;
+    public const float Pitch = 40f;
 
     public const float FieldOfView = 46f;
 

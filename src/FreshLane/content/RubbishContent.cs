@@ -17,12 +17,11 @@ public static class RubbishContent
 
     public const int GaugeSortingOrder = 1;
 
-    private const float Front = -4.45f, Back = -2.72f, Rim = -0.06f, FloorY = -1.1f;
+    private const float Front = -4.0f, Back = -2.72f, Rim = -0.06f, FloorY = -1.1f;
     private const float HalfWidth = 2.15f;
 
     private static readonly Material BinWall = new("bin", Color.FromHex("#334155"));
     private static readonly Material BinInside = new("bin-inside", Color.FromHex("#1E293B"));
-    private static readonly Material Safety = new("bin-safety", Color.FromHex("#FACC15"));
 
     public static RubbishCreator Build(GameHost host)
     {
@@ -39,37 +38,36 @@ public static class RubbishContent
         Part(host, "WallBack", t, MeshKind.Cube, new Vector3(0, wallY - 0.1f, Back), new Vector3(2 * HalfWidth + 0.1f, height - 0.2f, 0.1f), BinInside);
         Part(host, "WallLeft", t, MeshKind.Cube, new Vector3(-HalfWidth, wallY, middle), new Vector3(0.1f, height, depth), BinWall);
         Part(host, "WallRight", t, MeshKind.Cube, new Vector3(HalfWidth, wallY, middle), new Vector3(0.1f, height, depth), BinWall);
-        Part(host, "RimStripe", t, MeshKind.Cube, new Vector3(0, Rim + 0.03f, Front), new Vector3(2 * HalfWidth + 0.14f, 0.06f, 0.14f), Safety);
         bin.rubbishClearPoint = Node(host, "RubbishClearPoint", t, new Vector3(0, (Rim + FloorY) / 2f, middle)).gameObject;
         bin.rubbishView = BuildGauge(host);
         return bin;
     }
 
-    /// <summary>A small badge at the lower right: a bin icon over a bar that shows the bin's fill.</summary>
+    /// <summary>A small badge at the lower right, beside the bin's mouth: a bin icon over a bar that shows the bin's fill.</summary>
     private static RubbishView BuildGauge(GameHost host)
     {
         var canvas = Canvas.Create(host, "RubbishCanvas", GaugeSortingOrder);
-        var badge = Widget(host, "RubbishGauge", canvas.transform, new Vector2(1, 0), new Vector2(-92, 430), new Vector2(132, 156));
+        var badge = Widget(host, "RubbishGauge", canvas.transform, new Vector2(1, 0), new Vector2(-66, 330), new Vector2(112, 136));
         var back = badge.gameObject.AddComponent<Image>();
         back.shape = ImageShape.Rounded;
-        back.cornerRadius = 30;
+        back.cornerRadius = 26;
         back.color = Color.FromHex("#0F172AB8");
         back.shadow = 8;
         back.raycastTarget = false;
 
-        var icon = Widget(host, "BinIcon", badge.transform, new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(84, 84));
+        var icon = Widget(host, "BinIcon", badge.transform, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(72, 72));
         var iconImage = icon.gameObject.AddComponent<Image>();
         iconImage.sprite = BinIcon.Sprite;
         iconImage.raycastTarget = false;
 
-        var track = Widget(host, "GaugeTrack", badge.transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(100, 20));
+        var track = Widget(host, "GaugeTrack", badge.transform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(84, 18));
         var trackImage = track.gameObject.AddComponent<Image>();
         trackImage.shape = ImageShape.Rounded;
         trackImage.cornerRadius = 10;
         trackImage.color = Color.FromHex("#FFFFFF33");
         trackImage.raycastTarget = false;
 
-        var fill = Widget(host, "GaugeFill", track.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 20));
+        var fill = Widget(host, "GaugeFill", track.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 18));
         var fillImage = fill.gameObject.AddComponent<Image>();
         fillImage.shape = ImageShape.Rounded;
         fillImage.cornerRadius = 10;

@@ -79,8 +79,9 @@ public static class ShopContent
         item.amountText = Label(host, "Amount", owned.transform, Center, new Vector2(0, 1), new Vector2(84, 70), "0", 42, Color.white);
 
         var tag = Shape(host, "PriceTag", t, Center, new Vector2(0, -60), new Vector2(250, 82), UiTheme.Ink.WithAlpha(0.07f), radius: 41);
-        Coin(host, "Coin", tag.transform, Center, new Vector2(-74, 0), 60);
-        item.priceText = Label(host, "Price", tag.transform, Center, new Vector2(30, 0), new Vector2(150, 76), "0", 52, UiTheme.Ink, TextAnchor.MiddleLeft);
+        Coin(host, "Coin", tag.transform, Center, new Vector2(-44, 0), 60);
+        // Coin and price sit as one group in the middle of the tag, a small gap between them.
+        item.priceText = Label(host, "Price", tag.transform, Center, new Vector2(80, 0), new Vector2(150, 76), "0", 52, UiTheme.Ink, TextAnchor.MiddleLeft);
 
         var buy = Rect(host, "BuyButton", t, Center, new Vector2(0, -182), new Vector2(MenuArt.BuyButtonWidth, MenuArt.BuyButtonHeight));
         var buyImage = buy.gameObject.AddComponent<Image>();
@@ -107,8 +108,8 @@ public static class ShopContent
         var group = token.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         Shape(host, "Back", token.transform, Center, Vector2.Zero, new Vector2(220, 80), Color.white, radius: 40, shadow: 10);
-        Coin(host, "Coin", token.transform, Center, new Vector2(-58, 0), 56);
-        Label(host, "Spent", token.transform, Center, new Vector2(44, 0), new Vector2(140, 70),
+        Coin(host, "Coin", token.transform, Center, new Vector2(-50, 0), 56);
+        Label(host, "Spent", token.transform, Center, new Vector2(62, 0), new Vector2(140, 70),
             "-" + booster.ShopPrice.ToString(CultureInfo.InvariantCulture), 48, UiTheme.Red, TextAnchor.MiddleLeft, outline: 2);
 
         var look = item.gameObject.AddComponent<CoinSpendAnimation>();
