@@ -89,7 +89,7 @@ public sealed class WindowHost : IDisposable
         {
             float dt = FramesRun == 0 ? 1f / 60f : RL.GetFrameTime();
             if (!(dt > 0)) dt = 1f / 60f;
-            dt = MathF.Min(dt, options.MaxFrameTime);
+            dt = options.FixedFrameTime ?? MathF.Min(dt, options.MaxFrameTime);
             Letterbox.Update(RL.GetScreenWidth(), RL.GetScreenHeight());
 
             double t0 = RL.GetTime();

@@ -20,6 +20,8 @@ public sealed class WindowOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>The longest real frame time passed to the game, so a stall does not leap.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
+    /// <summary>When set, every frame advances the game by this much instead of the real frame time, so a run's frame N shows the same moment on any machine.</summary>
+    public float? FixedFrameTime { get; init; }
     /// <summary>4× multisampling: smooth edges on meshes and rounded widgets.</summary>
     public bool Antialias { get; init; } = true;
     /// <summary>Open the sound device (silent and harmless where there is none).</summary>

@@ -26,11 +26,12 @@ public static class CommandLine
         var levels = new Option<string>("--levels") { Description = "play the level list in DIR/levels.json", HelpName = "DIR" };
         var trace = new Option<string>("--trace") { Description = "write the game's notable moments as JSON lines", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "let the bot play, through the real input path" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "window: advance the game 1/60 s every frame, whatever the real clock (repeatable screenshots)" };
         var size = new Option<string>("--size") { Description = "window size, for example 540x960 or 1080x1920", HelpName = "WxH" };
 
         var root = new RootCommand("FreshLane: swipe the trays, catch the crates, fill the orders.")
         {
-            dataDir, headless, frames, script, screenshot, seed, scene, levels, trace, autoplay, size,
+            dataDir, headless, frames, script, screenshot, seed, scene, levels, trace, autoplay, fixedStep, size,
         };
         var config = new InvocationConfiguration { Output = output, Error = output };
         var result = root.Parse(args);
@@ -83,6 +84,8 @@ public static class CommandLine
         if (shot != null && isHeadless) throw new UsageException("--screenshot needs the window; drop --headless");
         var scriptFile = result.GetValue(script);
         if (scriptFile != null && !File.Exists(scriptFile)) throw new UsageException($"--script: {scriptFile}: no such file");
+        bool isFixedStep = result.GetValue(fixedStep);
+        if (isFixedStep && isHeadless) throw new UsageException("--fixed-step is for the window; the headless clock is always fixed");
         var levelsDir = result.GetValue(levels);
         if (levelsDir != null && !File.Exists(Path.Combine(levelsDir, "levels.json")))
             throw new UsageException($"--levels: {Path.Combine(levelsDir, "levels.json")}: no such file");
@@ -99,6 +102,7 @@ public static class CommandLine
             LevelsDir = levelsDir,
             TraceFile = result.GetValue(trace),
             Autoplay = result.GetValue(autoplay),
+            FixedStep = isFixedStep,
             WindowWidth = w,
             WindowHeight = h,
         };

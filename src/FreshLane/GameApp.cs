@@ -69,6 +69,7 @@ public static class GameApp
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotFile,
                 Script = script,
+                FixedFrameTime = options.FixedStep ? HeadlessFrameTime : null,
             });
         }
         catch (WindowUnavailableException e)

@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public string? LevelsDir { get; init; }
     public string? TraceFile { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The window steps the game by the headless frame time, not the real one.</summary>
+    public bool FixedStep { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
 }
