@@ -113,13 +113,5 @@ public static class ConveyorContent
         Part(host, "WallRight", tunnel, MeshKind.Cube, new Vector3(width / 2f - 0.1f, roofY / 2f - 0.1f, middle), new Vector3(0.2f, roofY + 0.2f, length), Tunnel);
         Part(host, "Inside", tunnel, MeshKind.Cube, new Vector3(0, roofY / 2f, back - 0.05f), new Vector3(width - 0.3f, roofY, 0.1f), TunnelInside);
         Part(host, "Fascia", tunnel, MeshKind.RoundedCube, new Vector3(0, roofY + 0.2f, front - 0.02f), new Vector3(width + 0.1f, 0.34f, 0.12f), TunnelTrim);
-        // A row of the seven food colours on the fascia, like a market stall's bunting.
-        for (int i = 0; i < FoodColors.All.Length; i++)
-        {
-            var colorType = FoodColors.All[i];
-            float x = (i - 3) * 0.56f;
-            Part(host, "Dot" + i, tunnel, MeshKind.Cylinder, new Vector3(x, roofY + 0.2f, front - 0.09f), new Vector3(0.24f, 0.03f, 0.24f),
-                FoodMaterials.Sticker(colorType), new Vector3(-90, 0, 0));
-        }
     }
 }

@@ -71,15 +71,20 @@ public static class LoadingSceneBuilder
         Shape(host, "Belt", root, BottomLeft, new Vector2(540, 860), new Vector2(900, 54), UiTheme.Ink.WithAlpha(0.8f), radius: 27, shadow: 8);
         for (int i = 0; i < 7; i++)
             Shape(host, "Roller", root, BottomLeft, new Vector2(150 + i * 130, 860), new Vector2(26), Color.white.WithAlpha(0.35f), ImageShape.Circle);
-        Crate(host, root, new Vector2(300, 960), UiTheme.Blue);
-        Crate(host, root, new Vector2(540, 960), UiTheme.Green);
-        Crate(host, root, new Vector2(780, 960), UiTheme.Orange);
+        Crate(host, root, new Vector2(300, 960), Game.ColorType.BLUE);
+        Crate(host, root, new Vector2(540, 960), Game.ColorType.GREEN);
+        Crate(host, root, new Vector2(780, 960), Game.ColorType.ORANGE);
     }
 
-    private static void Crate(GameHost host, Transform root, Vector2 center, Color color)
+    /// <summary>A crate in its colour with its colour's symbol on a white sticker, as on the belt.</summary>
+    private static void Crate(GameHost host, Transform root, Vector2 center, Game.ColorType colorType)
     {
+        var color = Palette.GetColor(colorType);
         var crate = Shape(host, "Crate", root, BottomLeft, center, new Vector2(150, 130), color, radius: 22, shadow: 8);
-        Shape(host, "Slat", crate.transform, Center, new Vector2(0, 22), new Vector2(126, 14), color.Scaled(0.75f), radius: 7);
-        Shape(host, "Slat", crate.transform, Center, new Vector2(0, -22), new Vector2(126, 14), color.Scaled(0.75f), radius: 7);
+        Shape(host, "Slat", crate.transform, Center, new Vector2(0, 40), new Vector2(126, 14), color.Scaled(0.75f), radius: 7);
+        Shape(host, "Slat", crate.transform, Center, new Vector2(0, -40), new Vector2(126, 14), color.Scaled(0.75f), radius: 7);
+        var sticker = Shape(host, "Sticker", crate.transform, Center, Vector2.Zero, new Vector2(62), Color.white, ImageShape.Circle);
+        var symbol = Shape(host, "Symbol", sticker.transform, Center, Vector2.Zero, new Vector2(40), color.Scaled(0.8f), ImageShape.Rectangle);
+        symbol.sprite = Palette.GetSymbolSprite(colorType);
     }
 }
