@@ -43,18 +43,42 @@ public sealed class AutoplayBoosterStepTests
     [Fact]
     public void TimeStepIsAnsweredWithTheExtraTime()
     {
-        // The displayed number decides the step, the record how long the level lasts: a long one, so
-        // the clock gets below the step's mark before the orders are done.
-        using var run = new AutoplayRun(p => StoredAt(p, TutorialManager.TimerLevel, 11, BoosterCatalogue.Timer.Name, 1));
-        run.StepUntil(() => run.Trace("booster_launched").Count > 0, 60 * 60 * 3);
+        // The shipped levels with level 16's record cut to 25 s: the step's mark is passed on the first frame.
+        var levels = Path.Combine(Path.GetTempPath(), "freshlane-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(levels);
+        try
+        {
+            foreach (var file in Directory.GetFiles(AutoplayRun.ShippedLevels)) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+            const int record = TutorialManager.TimerLevel - 1;
+            var path = Path.Combine(levels, $"level-{record + 1:00}.json");
+            var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+            json["levelDuration"] = 25;
+            File.WriteAllText(path, json.ToJsonString());
 
-        var clock = run.Game!.orderManager.orderSystemTimer;
-        Assert.Equal(BoosterCatalogue.Timer.Name, (string?)run.Trace("booster_launched")[0]["name"]);
-        Assert.True(clock.GetLevelTimer() >= 29f);
-        // The step goes and the game runs on.
-        run.StepUntil(() => run.Host.Time.timeScale == 1f, 60 * 3);
-        float left = clock.GetLevelTimer();
-        run.StepUntil(() => clock.GetLevelTimer() < left - 1f, 90);
-        Assert.Equal(0, run.Host.Prefs.GetInt(BoosterButton.numberOfBoostersPrefix + BoosterCatalogue.Timer.Name));
+            using var run = new AutoplayRun(p =>
+            {
+                StoredAt(p, TutorialManager.TimerLevel, record, BoosterCatalogue.Timer.Name, 1);
+                p.SetFloat(Global.CoinAmountKey, 1000f);
+            }, levelsDir: levels);
+            run.StepUntil(() => run.Trace("booster_launched").Count > 0, 60 * 60);
+
+            var clock = run.Game!.orderManager.orderSystemTimer;
+            Assert.Equal(BoosterCatalogue.Timer.Name, (string?)run.Trace("booster_launched")[0]["name"]);
+            Assert.True(clock.GetLevelTimer() >= 29f);
+            Assert.Equal(0, run.Host.Prefs.GetInt(BoosterButton.numberOfBoostersPrefix + BoosterCatalogue.Timer.Name));
+            // The step goes and the game runs on; each time the clock falls below the mark again
+            // the step is back, and with none in stock the extra time is bought, up to the level's end.
+            run.StepUntil(() => run.Host.Time.timeScale == 1f, 60 * 3);
+            run.PlayUntilEnded(1, 60 * 60 * 3);
+            var play = run.Plays[0];
+            int bought = run.Trace("booster_launched").Count - 1;
+            Assert.True(bought > 0);
+            float earned = run.Game!.levelManager.GetEarnedCoinAmount(run.Trace("level_won").Count == 1);
+            Assert.Equal(play.StartedAt.Coins + earned - bought * BoosterCatalogue.Timer.BarPrice, play.EndedAt.Coins);
+        }
+        finally
+        {
+            try { Directory.Delete(levels, true); } catch (IOException) { }
+        }
     }
 }

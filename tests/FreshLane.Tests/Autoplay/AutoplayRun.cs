@@ -32,9 +32,10 @@ public sealed class AutoplayRun : IDisposable
     private string? lastScene;
 
     /// <param name="stored">Progress stored before launch (a later level, owned boosters); none for a fresh install.</param>
-    public AutoplayRun(Action<FreshLane.Platform.Storage.Prefs>? stored = null, int seed = 7)
+    /// <param name="levelsDir">A level folder in place of the shipped one.</param>
+    public AutoplayRun(Action<FreshLane.Platform.Storage.Prefs>? stored = null, int seed = 7, string? levelsDir = null)
     {
-        var options = new LaunchOptions { Headless = true, Autoplay = true, DataDir = DataDir, Seed = seed };
+        var options = new LaunchOptions { Headless = true, Autoplay = true, DataDir = DataDir, Seed = seed, LevelsDir = levelsDir };
         Host = GameApp.CreateHost(options, TextWriter.Null);
         stored?.Invoke(Host.Prefs);
         Host.Trace = TraceWriter.InMemory();
@@ -133,9 +134,11 @@ public sealed class AutoplayRun : IDisposable
     }
 
     /// <summary>The level records as the game ships them, read straight from the files.</summary>
+    public static string ShippedLevels => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+
     public static List<JsonObject> LevelRecords()
     {
-        var dir = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+        var dir = ShippedLevels;
         var list = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "levels.json")))!["levels"]!.AsArray();
         return list.Select(n => JsonNode.Parse(File.ReadAllText(Path.Combine(dir, (string)n!)))!.AsObject()).ToList();
     }
