@@ -114,6 +114,9 @@ public sealed class BoosterManager : Behaviour
     protected override void Update()
     {
         if (!isBoosterActivated || currentBoosterButton == null) return;
+        // The arming outlives the level, but a press on the end panel must not spend a booster
+        // (or its coins) on a level that is over.
+        if (gameManager != null && gameManager.IsLevelEnded) return;
         if (!TryGetPressDown(out var pointer)) return;
 
         var button = currentBoosterButton;
