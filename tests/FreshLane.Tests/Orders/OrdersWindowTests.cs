@@ -49,6 +49,13 @@ public sealed class OrdersWindowTests
         window.Run(() =>
         {
             float now = game.Host.Time.time;
+            // Level 1's crates all come down the right lane: swipe the middle tray into it.
+            int frame = game.Host.Time.frameCount;
+            var tray = game.Host.MainCamera!.WorldToScreenPoint(new Vector3(0f, 0.3f, 0f));
+            if (frame == 2) game.Host.Input.InjectPress(new Vector2(tray.X, tray.Y));
+            if (frame == 4) game.Host.Input.InjectMove(new Vector2(tray.X + 80, tray.Y));
+            if (frame == 6) game.Host.Input.InjectMove(new Vector2(tray.X + 160, tray.Y));
+            if (frame == 8) game.Host.Input.InjectRelease();
             if (before == null && game.Host.Time.frameCount >= 5) before = window.Shot("before");
             if (packedAt < 0 && card.numberOfOrders == 3) packedAt = now;
             if (flight == null && packedAt >= 0 && now >= packedAt + 0.45f)
