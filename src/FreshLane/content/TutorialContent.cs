@@ -35,6 +35,9 @@ public static class TutorialContent
     /// <summary>Message cards sit in the upper middle over the board, or lower down when the target is at the top.</summary>
     private const float CardHigh = 1210f, CardMiddle = 1000f;
 
+    /// <summary>Booster steps' cards sit just under the order cards, so the board a booster is aimed at stays in sight.</summary>
+    private const float CardAboveBoard = 1295f;
+
     /// <summary>Every displayed level that carries steps. Booster levels 6, 10 and 16 have their booster step as step 0.</summary>
     public static readonly IReadOnlyList<TutorialLevelEntry> Levels =
     [
@@ -60,19 +63,19 @@ public static class TutorialContent
         [
             new(TutorialFingerTarget.Widget(BombButton), "NEW BOOSTER: BOMB",
                 "Tap the bomb, then tap a wooden crate on the board to blow it up.",
-                CardMiddle, FingerAngle: 165f, HoleDiameter: 250f),
+                CardAboveBoard, FingerAngle: 165f, HoleDiameter: 250f),
         ]),
         new(TutorialManager.RocketLevel,
         [
             new(TutorialFingerTarget.Widget(RocketButton), "NEW BOOSTER: ROCKET",
                 "Tap the rocket, then tap a wooden crate: the rocket hits every crate in its column.",
-                CardMiddle, FingerAngle: 165f, HoleDiameter: 250f),
+                CardAboveBoard, FingerAngle: 165f, HoleDiameter: 250f),
         ]),
         new(TutorialManager.TimerLevel,
         [
             new(TutorialFingerTarget.Widget(TimerButton), "HURRY UP!",
                 "Time is running out! Tap the extra-time booster, then tap anywhere for more seconds.",
-                CardMiddle, FingerAngle: -165f, HoleDiameter: 250f),
+                CardAboveBoard, FingerAngle: -165f, HoleDiameter: 250f),
         ]),
     ];
 

@@ -12,7 +12,7 @@ namespace FreshLane.Tests.Launch;
 [Trait("Kind", "Window")]
 public sealed class FixedStepWindowTests : IDisposable
 {
-    private const int Frames = 400;
+    private const int Frames = 700;
     private readonly string dir = Path.Combine(Path.GetTempPath(), "freshlane-fixedstep-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -55,7 +55,7 @@ public sealed class FixedStepWindowTests : IDisposable
     private static List<string> Moments(string trace) =>
         File.ReadAllLines(trace)
             .Select(l => JsonNode.Parse(l)!.AsObject())
-            .Where(o => (string?)o["event"] is "crate_spawned" or "tank_filled" or "box_packed")
+            .Where(o => (string?)o["event"] is "crate_spawned" or "crate_binned" or "crate_pooled" or "tank_filled" or "box_packed")
             .Select(o => $"{(int)o["frame"]!} {(string?)o["event"]} {(double)o["time"]!:F3}")
             .ToList();
 }
