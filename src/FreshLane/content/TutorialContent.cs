@@ -36,7 +36,7 @@ public static class TutorialContent
     private const float CardHigh = 1210f, CardMiddle = 1000f;
 
     /// <summary>Booster steps' cards sit just under the order cards, so the board a booster is aimed at stays in sight.</summary>
-    private const float CardAboveBoard = 1295f;
+    private const float CardAboveBoard = 1250f;
 
     /// <summary>Every displayed level that carries steps. Booster levels 6, 10 and 16 have their booster step as step 0.</summary>
     public static readonly IReadOnlyList<TutorialLevelEntry> Levels =
