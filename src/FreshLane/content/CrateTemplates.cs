@@ -27,6 +27,9 @@ public static class CrateTemplates
 
     // Low walls: from the camera's height the food must show over the front wall.
     private const float WallHeight = 0.2f;
+
+    /// <summary>Height and depth of the packing box the items go into (its width is one unit).</summary>
+    private const float PackHeight = 0.74f, PackDepth = 0.9f;
     private const float WallThickness = 0.06f;
     private const float FloorThickness = 0.06f;
 
@@ -126,6 +129,9 @@ public static class CrateTemplates
             var root = GameObject.Create(host, "Item", parent);
             var item = root.AddComponent<CollectableItem>();
             item.positionOffset = positionOffset;
+            // A shipping box rather than a cube: low enough that the tray behind it stays in sight.
+            item.packHeight = PackHeight;
+            item.packSize = PackDepth;
             var audio = root.AddComponent<AudioSource>();
             audio.clip = SoundCatalogue.Shared.Clip(Audio.SoundNames.ItemPop);
             audio.volume = 0.55f;
