@@ -41,6 +41,21 @@ public sealed unsafe class BareMeshes : IDisposable
 
     public int Count => items.Length;
 
+    /// <summary>Triangles of all the meshes drawn.</summary>
+    public long Triangles
+    {
+        get
+        {
+            long n = 0;
+            foreach (var it in items) n += meshes[it.mesh].TriangleCount;
+            return n;
+        }
+    }
+
+    /// <summary>How many of each mesh kind are drawn, most first.</summary>
+    public string Kinds => string.Join(", ", items.GroupBy(i => i.mesh).OrderByDescending(g => g.Count())
+        .Select(g => $"{g.Key} {g.Count()} × {meshes[g.Key].TriangleCount} triangles"));
+
     public BareMeshes(GameHost host, WindowHost window)
     {
         box = window.Letterbox;

@@ -27,6 +27,7 @@ public static class DrawComparison
             {
                 Width = width, Height = height, Resizable = false, TargetFps = 0, Audio = false,
                 FrameLimit = Rounds * FramesPerRound, CollectStats = true,
+                Antialias = Environment.GetEnvironmentVariable("BENCH_NOMSAA") != "1",
             });
         }
         catch (WindowUnavailableException e)
@@ -49,7 +50,7 @@ public static class DrawComparison
                 $"window loop, {stats.Count} frames at {width}x{height}: step {stats.MedianStepMs(60):0.000} ms, draw {stats.MedianDrawMs(60):0.000} ms, whole frame {stats.MedianFrameMs(60):0.000} ms (medians)"));
 
             using var bare = new BareMeshes(game.Host, window);
-            Console.WriteLine($"meshes drawn: {bare.Count}; {game.Describe()}");
+            Console.WriteLine($"meshes drawn: {bare.Count} ({bare.Triangles} triangles: {bare.Kinds}); {game.Describe()}");
             Compare("scene with its HUD", window, bare);
             // The HUD has no counterpart among the bare meshes: without it both draw exactly the same.
             foreach (var canvas in game.Host.Rendering.canvases.ToArray()) canvas.gameObject.SetActive(false);
