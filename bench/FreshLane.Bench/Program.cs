@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "draw") return DrawComparison.Run(540, 960);
+        if (args.Length > 0 && args[0] == "startup") return StartupTimes.Run(540, 960);
         if (args.Length > 0 && args[0] == "fps") return WindowFrameRate.Run(540, 960);
         if (args.Length > 0 && args[0] == "scout")
         {
