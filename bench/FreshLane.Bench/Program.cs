@@ -1,54 +1,39 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace FreshLane.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench/FreshLane.Bench -- --filter '*'
-/// Add --job short for a quick pass of a couple of minutes.
+/// dotnet run -c Release --project bench/FreshLane.Bench -- --filter '*'   (BenchmarkDotNet: frame cost and allocations)
+/// Add --job short for a quick pass of a couple of minutes. Other modes, each printing its figures:
+///   draw      window draw time of the busy game scene against bare Raylib (needs a display: xvfb-run)
+///   fps       frame rate of the real game and of the busy scene in a 540x960 window (display)
+///   startup   launch to first frame drawn, in phases, and the memory held then (display)
+///   frames N  the busy game scene headless, frame by frame: state, bytes allocated and trace events
+///   scout     where the busy scene's quiet frames are (six crates, nine trays, three boxes, nothing spawning)
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "draw") return DrawComparison.Run(540, 960);
-        if (args.Length > 0 && args[0] == "startup") return StartupTimes.Run(540, 960);
-        if (args.Length > 0 && args[0] == "fps") return WindowFrameRate.Run(540, 960);
-        if (args.Length > 0 && args[0] == "scout")
+        string mode = args.Length > 0 ? args[0] : "";
+        switch (mode)
         {
-            var w = BusyWindow.Scout();
-            Console.WriteLine($"quiet busy frames: {w.length} from frame {w.firstFrame}");
-            return 0;
+            case "draw":
+                return DrawComparison.Run(540, 960);
+            case "fps":
+                return WindowFrameRate.Run(540, 960);
+            case "startup":
+                return StartupTimes.Run(540, 960);
+            case "frames":
+                return Probe.Run(args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 600);
+            case "scout":
+                var w = BusyWindow.Scout();
+                Console.WriteLine($"quiet busy frames: {w.length} from frame {w.firstFrame}");
+                return 0;
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
         }
-        if (args.Length > 0 && args[0] == "scratch")
-        {
-            var w = BusyWindow.Scout();
-            int its = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 40;
-            for (int it = 0; it < its; it++)
-            {
-                using var g = BusyGame.SteppedTo(w.firstFrame);
-                GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
-                var ctl = Environment.GetEnvironmentVariable("PERF_CTL");
-                if (ctl != null) { File.AppendAllText(ctl, "enable\n"); }
-                var sw = System.Diagnostics.Stopwatch.StartNew();
-                var times = new List<double>();
-                for (int f = 0; f < 30; f++) { long t0 = sw.ElapsedTicks; g.Step(); times.Add((sw.ElapsedTicks - t0) * 1e6 / System.Diagnostics.Stopwatch.Frequency); }
-                if (ctl != null) { File.AppendAllText(ctl, "disable\n"); }
-                times.Sort();
-                Console.WriteLine($"{it}: mean {times.Average():0.0} median {times[15]:0.0} min {times[0]:0.0} max {times[^1]:0.0}");
-            }
-            return 0;
-        }
-        if (args.Length > 0 && args[0] == "spin")
-        {
-            using var g = new BusyGame();
-            g.Load();
-            var sw = System.Diagnostics.Stopwatch.StartNew();
-            g.Step(50000);
-            Console.WriteLine($"{sw.Elapsed.TotalMilliseconds * 1000 / 50000:0.0} us/frame; {g.Describe()} objects {g.Host.ObjectCount} behaviours {g.Host.BehaviourCount} tweens {g.Host.Tweens.Count}");
-            return 0;
-        }
-        if (args.Length > 0 && args[0] == "probe") return Probe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
     }
 }

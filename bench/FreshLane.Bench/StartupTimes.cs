@@ -48,7 +48,7 @@ public static class StartupTimes
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"process start to first frame drawn: {total:0} ms (runtime to Main {atMain:0} ms, game services and content {created:0} ms, window, meshes, shaders and fonts {opened:0} ms, loading scene built {loaded:0} ms, first frame {drawn:0} ms)"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"resident memory after the first frame: {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0):0} MiB"));
+                    $"resident memory after the first frame: {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0):0} MiB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MiB, {GC.GetTotalMemory(true) / (1024.0 * 1024.0):0} MiB live)"));
                 host.Dispose();
             }
         }
