@@ -71,6 +71,7 @@ public sealed class BoardSnapshot
         {
             var collector = collectors[i];
             if (collector == null) continue;
+            var tank = collector.GetCollectorTank();
             var state = new TrayState
             {
                 collector = collector,
@@ -78,6 +79,9 @@ public sealed class BoardSnapshot
                 cell = CellAt(collector.GetPosition()),
                 isCollecting = collector.IsCollecting(),
                 isMoving = collector.GetCollectorMovement().IsMoving(),
+                capacity = tank.GetCapacity(),
+                filled = tank.GetFilledIndex(),
+                clean = tank.IsTankFilledValid(),
             };
             if (state.isMoving || state.cell < 0) settled = false;
             if (state.cell >= 0 && occupant[state.cell] == Empty) occupant[state.cell] = trays.Count;

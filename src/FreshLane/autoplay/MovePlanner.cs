@@ -16,6 +16,13 @@ public sealed class MovePlanner
     /// <summary>A swipe from press to the end of the glide, with a little slack.</summary>
     public const float SwipeSeconds = 0.3f;
 
+    /// <summary>From a swipe's press to the moment its tray has slid half way into its new cell.</summary>
+    public const float EffectDelay = 0.13f;
+
+    /// <summary>How close to that moment a crate's arrival is a toss-up, and what a toss-up costs a plan.</summary>
+    private const float UnsureWindow = 0.1f;
+    private const float UnsureCost = 8f;
+
     /// <summary>How far ahead of a tray's cell a crate is when it touches the tray.</summary>
     public const float ContactOffset = 0.9f;
 
@@ -37,14 +44,22 @@ public sealed class MovePlanner
     private const float IdleMatchValue = 1f;
     private const float DirtBonus = 6f;
     private const float BlockBonus = 2f;
-    private const float SpoilWanted = -3f;
+    private const float SpoilWanted = -6f;
     private const float SpoilIdle = -1f;
+
+    /// <summary>A clean, wanted tank part filled, at full: most of a box.</summary>
+    private const float PartialValue = 6f;
+
+    /// <summary>Each item a crate drops into the bin fills the gauge a little.</summary>
+    private const float BinPerItem = 0.3f;
 
     private int[] states = [];
     private int[] previous = [];
     private int[] queue = [];
     private int[] path = [];
     private float[] busyUntil = [];
+    private int[] fill = [];
+    private bool[] clean = [];
     private int[] crateOrder = [];
     private readonly int[] remaining = new int[(int)ColorType.TRASH + 1];
     private int mixedLeft, dirtLeft;
@@ -99,7 +114,12 @@ public sealed class MovePlanner
     {
         int cells = board.CellCount;
         for (int i = 0; i < board.trays.Count; i++)
-            busyUntil[i] = board.trays[i].isCollecting ? 3 * SecondsPerItem + BusySlack : 0f;
+        {
+            var tray = board.trays[i];
+            busyUntil[i] = tray.isCollecting ? 3 * SecondsPerItem + BusySlack : 0f;
+            fill[i] = tray.filled;
+            clean[i] = tray.clean;
+        }
         board.needs.CopyTo(remaining, out mixedLeft, out dirtLeft);
 
         float total = 0f;
@@ -111,45 +131,108 @@ public sealed class MovePlanner
                 float arrival = (crate.z - row * board.gridSize - ContactOffset) / board.crateSpeed;
                 // A cell the crate has already passed is behind it.
                 if (arrival < -0.02f) continue;
-                int step = Math.Min(moves, (int)(arrival / SwipeSeconds));
+                int step = StepAt(arrival, moves);
                 int cell = row * BoardSnapshot.Columns + crate.column;
                 int who = states[step * cells + cell];
-                if (who == BoardSnapshot.Empty) continue;
+                if (Unsure(cells, cell, arrival, moves)) total -= UnsureCost;
+                if (who == BoardSnapshot.Empty)
+                {
+                    // Past the front row with no tray met: the crate rides on into the bin.
+                    if (row == 0) total -= BinPerItem * crate.items / (1f + FadePerSecond * arrival);
+                    continue;
+                }
                 if (who >= 0) total += Meet(board, step * cells, who, cell, crate, arrival) / (1f + FadePerSecond * arrival);
                 break;
             }
         }
-        return total;
+        return total + Tanks(board);
     }
 
-    /// <summary>One crate meets one tray: what that is worth, and the tray is busy for a while after.</summary>
+    /// <summary>Which board of the plan stands when a crate arrives: swipe k holds from <see cref="EffectDelay"/> after the (k−1)th.</summary>
+    private static int StepAt(float arrival, int moves)
+    {
+        if (moves == 0 || arrival < EffectDelay) return 0;
+        return Math.Min(moves, 1 + (int)((arrival - EffectDelay) / SwipeSeconds));
+    }
+
+    /// <summary>A crate reaching a cell while the plan's swipe there is still gliding may meet either tray: a plan is not built on that.</summary>
+    private bool Unsure(int cells, int cell, float arrival, int moves)
+    {
+        for (int k = 1; k <= moves; k++)
+        {
+            float change = (k - 1) * SwipeSeconds + EffectDelay;
+            if (MathF.Abs(arrival - change) < UnsureWindow && states[(k - 1) * cells + cell] != states[k * cells + cell]) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// One crate meets one tray: its items pour into the tank while there is room, a full tank
+    /// packs and empties and the rest pours on. What the boxes packed are worth, and the tray is
+    /// busy for a while after.
+    /// </summary>
     private float Meet(BoardSnapshot board, int stateBase, int who, int cell, CrateState crate, float arrival)
     {
         // A tray still busy with another crate sends this one to the end of the belt.
-        if (arrival < busyUntil[who]) return 0f;
+        if (arrival < busyUntil[who]) return -BinPerItem * crate.items;
         busyUntil[who] = arrival + crate.items * SecondsPerItem + BusySlack;
         var tray = board.trays[who];
-        int c = (int)crate.color;
-        if (tray.color != crate.color) return remaining[(int)tray.color] > 0 || mixedLeft > 0 ? SpoilWanted : SpoilIdle;
+        int capacity = Math.Max(1, tray.capacity);
+        float value = 0f;
+        for (int items = crate.items; items > 0;)
+        {
+            int take = Math.Min(items, capacity - fill[who]);
+            if (crate.color != tray.color) clean[who] = false;
+            fill[who] += take;
+            items -= take;
+            if (fill[who] < capacity) break;
+            value += Pack(board, stateBase, who, cell);
+            fill[who] = 0;
+            clean[who] = true;
+        }
+        return value;
+    }
 
-        float value;
+    /// <summary>A full tank packs: a clean box counts its colour's card and the mixed card down, a spoilt one nothing.</summary>
+    private float Pack(BoardSnapshot board, int stateBase, int who, int cell)
+    {
+        int c = (int)board.trays[who].color;
+        if (!clean[who]) return remaining[c] > 0 || mixedLeft > 0 ? SpoilWanted : SpoilIdle;
+        float value = 0f;
         if (remaining[c] > 0)
         {
-            value = MatchValue;
+            value += MatchValue;
             remaining[c]--;
         }
-        else if (mixedLeft > 0)
+        if (mixedLeft > 0)
         {
-            value = MixedValue;
+            value += MixedValue;
             mixedLeft--;
         }
-        else value = IdleMatchValue;
+        if (value == 0f) return IdleMatchValue;
         if (dirtLeft > 0 && board.dirty[cell])
         {
             value += DirtBonus;
             dirtLeft--;
         }
         return value + BlockBonus * AdjacentBlocks(board, stateBase, cell);
+    }
+
+    /// <summary>
+    /// What the tanks hold when the crates in sight have all passed: a clean tank of a wanted
+    /// colour is part of a box, a spoilt one a box lost.
+    /// </summary>
+    private float Tanks(BoardSnapshot board)
+    {
+        float total = 0f;
+        for (int i = 0; i < board.trays.Count; i++)
+        {
+            int c = (int)board.trays[i].color;
+            bool wanted = remaining[c] > 0 || mixedLeft > 0;
+            if (!clean[i]) total += wanted ? SpoilWanted : SpoilIdle;
+            else if (wanted && fill[i] > 0) total += PartialValue * fill[i] / Math.Max(1, board.trays[i].capacity);
+        }
+        return total;
     }
 
     private int AdjacentBlocks(BoardSnapshot board, int stateBase, int cell)
@@ -220,7 +303,12 @@ public sealed class MovePlanner
         }
         // The board now, then after each swipe of a path, which is never longer than the board.
         if (states.Length < cells * (cells + 1)) states = new int[cells * (cells + 1)];
-        if (busyUntil.Length < board.trays.Count) busyUntil = new float[board.trays.Count];
+        if (busyUntil.Length < board.trays.Count)
+        {
+            busyUntil = new float[board.trays.Count];
+            fill = new int[board.trays.Count];
+            clean = new bool[board.trays.Count];
+        }
         if (crateOrder.Length < board.crates.Count) crateOrder = new int[Math.Max(16, board.crates.Count * 2)];
         for (int i = 0; i < board.crates.Count; i++)
         {

@@ -26,6 +26,14 @@ public sealed class OrderNeeds
         dirtCopy = dirt;
     }
 
+    /// <summary>Sets what one card wants, as <see cref="Read"/> would find it.</summary>
+    public void Set(ColorType color, int left)
+    {
+        if (color == ColorType.MIXED) mixed = left;
+        else if (color == ColorType.DIRT) dirt = left;
+        else byColor[(int)color] = left;
+    }
+
     public void Read(GameManager game)
     {
         Array.Clear(byColor);

@@ -24,14 +24,28 @@ public static class ScreenPoints
     public static bool CanPress(GameHost host, Selectable widget, out Vector2 at)
     {
         at = default;
-        if (widget == null || widget.gameObject.IsDestroyed || !widget.gameObject.activeInHierarchy || !widget.enabled) return false;
-        if (!widget.IsInteractable()) return false;
-        var rect = widget.gameObject.GetComponent<RectTransform>();
+        if (widget == null || widget.gameObject.IsDestroyed || !widget.enabled || !widget.IsInteractable()) return false;
+        return CanPress(host, widget.gameObject, out at);
+    }
+
+    /// <summary>Whether a press at the middle of a shown widget (a button, a dim layer) lands on it and on nothing above it.</summary>
+    public static bool CanPress(GameHost host, GameObject widget, out Vector2 at)
+    {
+        at = default;
+        if (widget == null || widget.IsDestroyed || !widget.activeInHierarchy) return false;
+        var rect = widget.GetComponent<RectTransform>();
         if (rect == null) return false;
         at = Centre(rect);
+        if (at.X < 0 || at.X > CanvasSize.Width || at.Y < 0 || at.Y > CanvasSize.Height) return false;
+        return Reaches(host, at, widget);
+    }
+
+    /// <summary>Whether the topmost widget that catches presses at a canvas point is the target or inside it.</summary>
+    public static bool Reaches(GameHost host, Vector2 at, GameObject target)
+    {
         var top = host.UI.RaycastTop(at);
         for (var t = top?.transform; t != null; t = t.parent)
-            if (t.gameObject == widget.gameObject) return true;
+            if (t.gameObject == target) return true;
         return false;
     }
 

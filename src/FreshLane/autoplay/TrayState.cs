@@ -16,4 +16,9 @@ public struct TrayState
     public bool isCollecting;
 
     public bool isMoving;
+
+    /// <summary>Tank slots, those filled, and whether all it holds is of the tray's colour.</summary>
+    public int capacity;
+    public int filled;
+    public bool clean;
 }

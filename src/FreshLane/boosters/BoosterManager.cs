@@ -64,6 +64,19 @@ public sealed class BoosterManager : Behaviour
         boosterView.GetCloseButton().onClick.AddListener(DisableBoosterView);
     }
 
+    /// <summary>Whether the extra-time booster could be armed now: unlocked on this level, and owned or affordable.</summary>
+    public bool CanUseTimerBooster()
+    {
+        if (levelManager == null) return false;
+        int level = levelManager.GetFakeLevelIndex();
+        for (int i = 0; i < boosterButtons.Length; i++)
+        {
+            var button = boosterButtons[i];
+            if (button.IsTimerBooster()) return button.unlockLevel <= level && button.CanActivate(moneyManager);
+        }
+        return false;
+    }
+
     /// <summary>Grants the gift of the level just won: level 5 the first button, 9 the second, 15 the fourth; each gift once per install.</summary>
     public void GiveGiftBoosters()
     {
@@ -101,7 +114,10 @@ public sealed class BoosterManager : Behaviour
     protected override void Update()
     {
         if (!isBoosterActivated || currentBoosterButton == null) return;
-        if (!TryGetPressDown(out var pointer)) return;
+        // The arming outlives the level, but a press on the end panel must not spend a booster
+        // (or its coins) on a level that is over.
+        if (gameManager != null && gameManager.IsLevelEnded) return;
+        if (!Input.TryGetPressDown(out var pointer)) return;
 
         var button = currentBoosterButton;
         if (button.IsRubbishBooster() || button.IsTimerBooster())
@@ -120,28 +136,6 @@ public sealed class BoosterManager : Behaviour
         var box = hitObject.GetComponent<IBox>();
         if (box == null) return;
         if (CreateBooster(box.GetPosition(), button.GetBoosterPrefab())) LaunchBookkeeping();
-    }
-
-    /// <summary>The primary button going down this frame, or else the first touch beginning.</summary>
-    private bool TryGetPressDown(out Vector2 pointer)
-    {
-        var input = Input;
-        if (input.GetMouseButtonDown(0))
-        {
-            pointer = input.pointer;
-            return true;
-        }
-        if (input.touchCount > 0)
-        {
-            var touch = input.GetTouch(0);
-            if (touch.phase == TouchPhase.Began)
-            {
-                pointer = touch.position;
-                return true;
-            }
-        }
-        pointer = default;
-        return false;
     }
 
     private void LaunchBookkeeping()

@@ -66,6 +66,7 @@ public sealed class GameManager : Behaviour
         feedbackManager.Init(audioManager, hapticManager);
         boxManager.CreateBoxes(levelManager, gridManager, audioManager);
         boosterManager.Init(moneyManager, audioManager, levelManager, this);
+        tutorialManager.InitBoosters(boosterManager);
         gridManager.Init(levelManager, collectorManager, boxManager);
         conveyor.Init(levelManager);
         Host.Analytics.LevelStarted(Label(levelManager.GetFakeLevelIndex()));

@@ -39,7 +39,7 @@ public sealed class OrderManager : Behaviour
     /// </summary>
     public void DecreaseNumberOfOrders(bool isThereAnyDirt, ColorType colorType)
     {
-        DecreasedForTests.Add((isThereAnyDirt, colorType));
+        if (recordDecreasesForTests) DecreasedForTests.Add((isThereAnyDirt, colorType));
         int n = orderUI.GetNumberOfCards();
         bool isAnyCardIncomplete = false;
         for (int i = 0; i < n; i++)
@@ -86,7 +86,9 @@ public sealed class OrderManager : Behaviour
         _ => "TRASH",
     };
 
-    // The trays' tests read what packing reported without depending on the cards of a level.
+    // The trays' tests read what packing reported without depending on the cards of a level; off
+    // in play, where the list would only grow.
+    internal bool recordDecreasesForTests;
     internal List<(bool isDirt, ColorType colorType)> DecreasedForTests { get; } = new();
 
     /// <summary>Who hears each outcome, in the order they are called.</summary>

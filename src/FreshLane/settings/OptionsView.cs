@@ -8,7 +8,8 @@ namespace FreshLane.Settings;
 /// <summary>
 /// The options panel: three two-position sliders (1 on, 0 off) and two close buttons. Opening
 /// grows the panel from nothing in <see cref="OpenDuration"/> and pauses the game (time scale 0)
-/// when it has grown; closing hides it and sets the time scale back to 1.
+/// when it has grown; closing hides it and lets the game run again, unless it was already paused
+/// when the panel opened (a tutorial step stays paused under it).
 /// </summary>
 public sealed class OptionsView : Behaviour
 {
@@ -26,6 +27,7 @@ public sealed class OptionsView : Behaviour
     private Tween? openTween;
     private Action? close;
     private Action? pause;
+    private float resumeTimeScale = 1f;
 
     public bool IsOpen => optionsPanel != null && optionsPanel.activeSelf;
 
@@ -45,6 +47,7 @@ public sealed class OptionsView : Behaviour
     public void OpenOptionsPanel()
     {
         if (optionsPanel == null) return;
+        if (!IsOpen) resumeTimeScale = Time.timeScale > 0f ? 1f : 0f;
         backdrop?.SetActive(true);
         optionsPanel.SetActive(true);
         var t = optionsPanel.transform;
@@ -62,7 +65,8 @@ public sealed class OptionsView : Behaviour
         openTween = null;
         if (optionsPanel != null) optionsPanel.SetActive(false);
         backdrop?.SetActive(false);
-        Time.timeScale = 1f;
+        Time.timeScale = resumeTimeScale;
+        resumeTimeScale = 1f;
     }
 
     /// <summary>Opens a closed panel, closes an open one (the desktop's Escape key).</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using FreshLane.Boosters;
 using FreshLane.Game;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.Time;
@@ -21,6 +22,7 @@ public sealed class TutorialManager : Behaviour
 
     private bool isTutorialActive;
     private int fakeLevelIndex;
+    private BoosterManager? boosterManager;
 
     // Every request the level timer made; the timer's tests read it.
     internal int timerBoosterTutorialRequests;
@@ -45,6 +47,13 @@ public sealed class TutorialManager : Behaviour
     }
 
     /// <summary>
+    /// Handed over once the booster bar is set up. The timer step pauses the game until time is
+    /// added, so it only shows while the extra-time booster can be used: a player owning none and
+    /// short of its price would otherwise be held on a paused level for good.
+    /// </summary>
+    public void InitBoosters(BoosterManager boosterManager) => this.boosterManager = boosterManager;
+
+    /// <summary>
     /// The spawner's request: show a step after a wait in game time. The booster levels take no
     /// such requests; a step the level lacks is ignored.
     /// </summary>
@@ -56,12 +65,15 @@ public sealed class TutorialManager : Behaviour
 
     /// <summary>
     /// The level timer's request on every running frame below 29 s. Only displayed level 16
-    /// answers, and again after each close, until time is added.
+    /// answers, and again after each close, until time is added; never while the extra-time
+    /// booster cannot be used.
     /// </summary>
     public void ShowTimerBoosterTutorial()
     {
         timerBoosterTutorialRequests++;
-        if (fakeLevelIndex == TimerLevel) tutorialView.ShowTutorialInfo(TimerLevel, 0);
+        if (fakeLevelIndex != TimerLevel) return;
+        if (boosterManager != null && !boosterManager.CanUseTimerBooster()) return;
+        tutorialView.ShowTutorialInfo(TimerLevel, 0);
     }
 
     /// <summary>A control's target on the booster levels: hides their step 0 and resumes the game.</summary>

@@ -33,6 +33,7 @@ internal sealed class BoardLevel : IDisposable
         Game = new TestGame(new LaunchOptions { LevelsDir = folder.path });
         Game.Host.Trace = TraceWriter.InMemory();
         Game.Load("GameScene");
+        Game.Find<FreshLane.Orders.OrderManager>()!.recordDecreasesForTests = true;
         Game.Step();
     }
 

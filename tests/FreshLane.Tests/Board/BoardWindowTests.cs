@@ -1,20 +1,10 @@
-using System.Diagnostics;
 using System.Numerics;
 using FreshLane.Board;
 using Raylib_cs;
+using FreshLane.Tests.Support;
 using static FreshLane.Tests.Board.BoardLevel;
 
 namespace FreshLane.Tests.Board;
-
-/// <summary>A window test: skipped, with the reason, where neither a display nor Xvfb is at hand.</summary>
-public sealed class BoardWindowFactAttribute : FactAttribute
-{
-    public BoardWindowFactAttribute()
-    {
-        if (Environment.GetEnvironmentVariable("FRESHLANE_SKIP_WINDOW_TESTS") == "1") Skip = "window tests switched off (FRESHLANE_SKIP_WINDOW_TESTS=1)";
-        else if (!BoardWindowTests.HasDisplay && !BoardWindowTests.HasXvfbRun) Skip = "no X display (DISPLAY is not set) and no xvfb-run";
-    }
-}
 
 /// <summary>
 /// The real window build, run as a player starts it, draws the board: the same level is stepped
@@ -26,12 +16,7 @@ public sealed class BoardWindowTests
 {
     private const int Width = 540, Height = 960;
 
-    public static bool HasDisplay => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
-
-    public static bool HasXvfbRun =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "xvfb-run")));
-
-    [BoardWindowFact]
+    [LaunchedGameFact]
     public void WindowDrawsDirtBlocksWithTheirHealthAndFreeCells()
     {
         using var level = new BoardLevel(2, trays: List(Tray("BLUE", 0f, 0f)),
@@ -101,28 +86,5 @@ public sealed class BoardWindowTests
         return new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)255);
     }
 
-    private static (int code, string errors) RunWindow(params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "FreshLane.dll");
-        var start = new ProcessStartInfo(HasDisplay ? "dotnet" : "xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        if (!HasDisplay)
-        {
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x1024x24");
-            start.ArgumentList.Add("dotnet");
-        }
-        start.ArgumentList.Add(game);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        output.Wait();
-        return (p.ExitCode, errors.Result);
-    }
+    private static (int code, string errors) RunWindow(params string[] args) => LaunchedGame.Exec(args);
 }

@@ -266,4 +266,26 @@ public sealed class BoosterBarTests
 
         Assert.True(game.Boosters.IsBoosterActivated());
     }
+
+    [Theory]
+    [InlineData("Rubbish", false)]
+    [InlineData("Timer", false)]
+    [InlineData("Timer", true)]
+    public void ABoosterLeftArmedIsNotSpentByPressesOnTheEndPanel(string name, bool won)
+    {
+        var entry = BoosterCatalogue.All.Single(e => e.Name == name);
+        using var game = Start(new Setup(Coins: 500, Rubbish: 1, Timers: 1));
+        game.Arm(entry);
+        game.Game.Find<OrderManager>()!.RaiseForTests(won);
+        game.Game.StepSeconds(2f);
+        var ui = game.Game.Find<FreshLane.Game.LevelUI>()!;
+        Assert.True(ui.endPanel.activeInHierarchy);
+
+        game.Press(CentreOf(ui.GetNextButton()));
+
+        Assert.Empty(game.Trace("booster_launched"));
+        Assert.Equal(1, game.StoredCount(entry));
+        Assert.Equal(500f + game.Game.Find<FreshLane.Game.LevelManager>()!.GetEarnedCoinAmount(won), game.Money.GetCoinAmount());
+        Assert.True(game.Boosters.IsBoosterActivated());
+    }
 }

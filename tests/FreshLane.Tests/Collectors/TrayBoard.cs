@@ -37,6 +37,7 @@ internal sealed class TrayBoard : IDisposable
         Game = new TestGame(new LaunchOptions { LevelsDir = levelsDir, Seed = 1 });
         Game.Host.Trace = Trace;
         Game.Load("GameScene");
+        Orders.recordDecreasesForTests = true;
         Manager = Game.Find<CollectorManager>()!;
         Game.Step();
     }

@@ -30,7 +30,7 @@ public sealed class BuiltInLevelsTests
     }
 
     [Fact]
-    public void FirstLevelIsOneBlueRowWithCratesOnlyWhereTraysStand()
+    public void FirstLevelIsOneBlueRowWhoseCratesNeedOneSwipe()
     {
         var level = BuiltIn.levels[0];
 
@@ -39,7 +39,11 @@ public sealed class BuiltInLevelsTests
         Assert.All(level.collectorData.collectors, t => Assert.Equal(ColorType.BLUE, t.colorType));
         Assert.All(level.collectableData.collectables, c => Assert.Equal(ColorType.BLUE, c.GetCrateTemplateName().colorType));
         var trayColumns = level.collectorData.collectors.Select(t => (int)MathF.Round(t.initialPoint_X / BoardCells.GridSize)).ToHashSet();
-        Assert.All(level.collectableData.collectables, c => Assert.Contains(c.spawnPointColumnIndex, trayColumns));
+        // Every crate comes down one lane that no tray starts in, next to a tray: one swipe catches
+        // them all, and a player who never swipes cannot win.
+        int lane = Assert.Single(level.collectableData.collectables.Select(c => c.spawnPointColumnIndex).Distinct());
+        Assert.DoesNotContain(lane, trayColumns);
+        Assert.Contains(trayColumns, c => Math.Abs(c - lane) == 1);
     }
 
     [Fact]

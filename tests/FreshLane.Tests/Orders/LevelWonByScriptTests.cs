@@ -53,9 +53,8 @@ public sealed class LevelWonByScriptTests : IDisposable
 
             var trace = host.Trace.Lines;
             var moves = Lines(trace, "tray_moved");
-            Assert.Equal(2, moves.Count);
-            Assert.Equal((0.0, 1.25), ((double)moves[0]["fromX"]!, (double)moves[0]["toX"]!));
-            Assert.Equal((1.25, 0.0), ((double)moves[1]["fromX"]!, (double)moves[1]["toX"]!));
+            var move = Assert.Single(moves);
+            Assert.Equal((0.0, 1.25), ((double)move["fromX"]!, (double)move["toX"]!));
             Assert.Equal(new[] { 3, 2, 1, 0 }, Lines(trace, "order_counted").Select(o => (int)o["remaining"]!).ToArray());
             Assert.Single(Lines(trace, "orders_completed"));
             Assert.Single(Lines(trace, "level_won"));

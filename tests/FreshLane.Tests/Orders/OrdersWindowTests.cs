@@ -49,6 +49,12 @@ public sealed class OrdersWindowTests
         window.Run(() =>
         {
             float now = game.Host.Time.time;
+            // Level 1's crates all come down the right lane: swipe the middle tray into it.
+            int frame = game.Host.Time.frameCount;
+            if (frame == 2) game.Host.Input.InjectPress(new Vector2(540, 572));
+            if (frame == 4) game.Host.Input.InjectMove(new Vector2(620, 572));
+            if (frame == 6) game.Host.Input.InjectMove(new Vector2(700, 572));
+            if (frame == 8) game.Host.Input.InjectRelease();
             if (before == null && game.Host.Time.frameCount >= 5) before = window.Shot("before");
             if (packedAt < 0 && card.numberOfOrders == 3) packedAt = now;
             if (flight == null && packedAt >= 0 && now >= packedAt + 0.45f)

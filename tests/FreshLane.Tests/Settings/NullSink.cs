@@ -25,9 +25,7 @@ internal sealed class NullSink : IDisposable
         if (Type.GetType("FreshLane.Platform.Raylib.WindowHost, FreshLane.Platform.Raylib") == null) return "this build has no window backend yet";
         foreach (var tool in new[] { "pulseaudio", "parec" })
             if (FindOnPath(tool) == null) return $"{tool} is not installed (Debian: pulseaudio, pulseaudio-utils)";
-        if (Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } && FindOnPath("xvfb-run") == null)
-            return "no DISPLAY and no xvfb-run";
-        return null;
+        return FreshLane.Platform.Tests.Window.VirtualDisplay.Unavailable();
     }
 
     public static string? FindOnPath(string tool)

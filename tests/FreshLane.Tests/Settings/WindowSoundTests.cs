@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using FreshLane.Tests.Levels;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Settings;
 
@@ -50,30 +50,6 @@ public sealed class WindowSoundTests : IDisposable
         return NullSink.LoudestRms(samples);
     }
 
-    private static (int code, string errors) RunWindow(NullSink sink, params string[] args)
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "FreshLane.dll");
-        bool display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
-        var start = new ProcessStartInfo(display ? "dotnet" : "xvfb-run") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        if (!display)
-        {
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1280x1024x24");
-            start.ArgumentList.Add("dotnet");
-        }
-        start.ArgumentList.Add(game);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["PULSE_SERVER"] = sink.Server;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        output.Wait();
-        return (p.ExitCode, errors.Result);
-    }
+    private static (int code, string errors) RunWindow(NullSink sink, params string[] args) =>
+        LaunchedGame.Exec(args, new Dictionary<string, string> { ["PULSE_SERVER"] = sink.Server });
 }

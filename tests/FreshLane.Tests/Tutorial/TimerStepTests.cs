@@ -9,7 +9,9 @@ public sealed class TimerStepTests
 {
     private static (TutorialGame level, TimerRequests timer) Level16(float remaining)
     {
-        var level = TutorialGame.Start(TutorialManager.TimerLevel);
+        // One extra-time booster owned: the step shows only while there is one to use.
+        var level = TutorialGame.Start(TutorialManager.TimerLevel, stored: prefs =>
+            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Content.BoosterCatalogue.Timer.Name, 1));
         var timer = GameObject.Create(level.Game.Host, "Timer").AddComponent<TimerRequests>();
         timer.manager = level.Manager;
         timer.remaining = remaining;

@@ -18,13 +18,14 @@ internal sealed class TutorialGame : IDisposable
     public TutorialView View { get; private set; } = null!;
     public int Level { get; }
 
-    private TutorialGame(int displayedLevel, int recordIndex, IReadOnlyList<TutorialLevelEntry>? table)
+    private TutorialGame(int displayedLevel, int recordIndex, IReadOnlyList<TutorialLevelEntry>? table, Action<FreshLane.Platform.Storage.Prefs>? stored)
     {
         Level = displayedLevel;
         Game = new TestGame(withTutorials: true);
         var prefs = Game.Host.Prefs;
         prefs.SetInt(Global.FakeLevelIndexKey, displayedLevel);
         prefs.SetInt(Global.LevelIndexKey, recordIndex);
+        stored?.Invoke(prefs);
         if (table != null)
         {
             var content = new GameContent { Tutorials = table };
@@ -32,10 +33,14 @@ internal sealed class TutorialGame : IDisposable
         }
     }
 
-    /// <summary>Loads the displayed level on the record the built-in list's wrap gives it, unless one is given.</summary>
-    public static TutorialGame Start(int displayedLevel, IReadOnlyList<TutorialLevelEntry>? table = null, int? recordIndex = null)
+    /// <summary>
+    /// Loads the displayed level on the record the built-in list's wrap gives it, unless one is
+    /// given; <paramref name="stored"/> may add to the stored state first (owned boosters, coins).
+    /// </summary>
+    public static TutorialGame Start(int displayedLevel, IReadOnlyList<TutorialLevelEntry>? table = null, int? recordIndex = null,
+        Action<FreshLane.Platform.Storage.Prefs>? stored = null)
     {
-        var level = new TutorialGame(displayedLevel, recordIndex ?? RecordOf(displayedLevel), table);
+        var level = new TutorialGame(displayedLevel, recordIndex ?? RecordOf(displayedLevel), table, stored);
         level.Game.Load("GameScene");
         level.Manager = level.Game.Find<TutorialManager>()!;
         level.View = level.Game.Find<TutorialView>()!;

@@ -154,4 +154,31 @@ public sealed class TutorialStepTests
         Assert.Equal(1f, game.Host.Time.timeScale);
         Assert.False(game.Find<FreshLane.Tutorial.TutorialView>()!.tutorialPanel.activeInHierarchy);
     }
+
+    [Fact]
+    public void OptionsOpenedAndClosedOverAStepLeaveTheGamePaused()
+    {
+        using var level = TutorialGame.Start(Level, TutorialGame.Steps(Level, 1));
+        level.Game.StepUntil(() => level.IsShown(0));
+        var view = level.Game.Find<FreshLane.Settings.OptionsView>()!;
+
+        level.Game.Host.Input.InjectKey(FreshLane.Platform.Input.KeyCode.Escape);
+        level.Game.StepSeconds(0.5f);
+        Assert.True(view.IsOpen);
+        level.Game.Host.Input.InjectKey(FreshLane.Platform.Input.KeyCode.Escape);
+        level.Game.Step();
+
+        Assert.False(view.IsOpen);
+        Assert.Equal([0], level.ShownSteps());
+        Assert.Equal(0f, level.TimeScale);
+
+        // The step's own close is what lets the game run again.
+        level.Close(0);
+        Assert.Equal(1f, level.TimeScale);
+        level.Game.Host.Input.InjectKey(FreshLane.Platform.Input.KeyCode.Escape);
+        level.Game.StepSeconds(0.5f);
+        level.Game.Host.Input.InjectKey(FreshLane.Platform.Input.KeyCode.Escape);
+        level.Game.Step();
+        Assert.Equal(1f, level.TimeScale);
+    }
 }

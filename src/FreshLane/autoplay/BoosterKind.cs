@@ -1,0 +1,10 @@
+namespace FreshLane.Autoplay;
+
+/// <summary>The four boosters of the bar, as the bot tells them apart.</summary>
+public enum BoosterKind
+{
+    Bomb,
+    Rocket,
+    Rubbish,
+    Timer,
+}

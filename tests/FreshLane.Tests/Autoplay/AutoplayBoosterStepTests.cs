@@ -1,0 +1,84 @@
+using FreshLane.Boosters;
+using FreshLane.Content;
+using FreshLane.Game;
+using FreshLane.Platform.Storage;
+using FreshLane.Tutorial;
+
+namespace FreshLane.Tests.Autoplay;
+
+/// <summary>
+/// The levels whose tutorial step introduces a booster: the bot answers the step with the booster
+/// when one is in stock (the press that launches it also closes the step) and closes it otherwise,
+/// then plays the level to its end. It arrives through the main menu, as a returning player does.
+/// </summary>
+[Trait("Area", "Autoplay")]
+public sealed class AutoplayBoosterStepTests
+{
+    private static void StoredAt(Prefs prefs, int displayedLevel, int record, string booster, int owned)
+    {
+        prefs.SetInt(Global.IsFirstLevelFinished, 1);
+        prefs.SetInt(Global.FakeLevelIndexKey, displayedLevel);
+        prefs.SetInt(Global.LevelIndexKey, record);
+        prefs.SetInt(BoosterButton.numberOfBoostersPrefix + booster, owned);
+    }
+
+    [Theory]
+    [InlineData(TutorialManager.BombLevel, 5, "Bomb", 2)]
+    [InlineData(TutorialManager.BombLevel, 5, "Bomb", 0)]
+    [InlineData(TutorialManager.RocketLevel, 9, "Rocket", 2)]
+    [InlineData(TutorialManager.RocketLevel, 9, "Rocket", 0)]
+    public void BlockBoosterStepIsAnsweredAndTheLevelPlayedOut(int level, int record, string booster, int owned)
+    {
+        using var run = new AutoplayRun(p => StoredAt(p, level, record, booster, owned));
+        run.PlayUntilEnded(1, 60 * 60 * 5);
+
+        var launched = run.Trace("booster_launched");
+        Assert.Equal(owned > 0, launched.Count > 0);
+        Assert.All(launched, l => Assert.Equal(booster, (string?)l["name"]));
+        Assert.Equal(owned - launched.Count, run.Host.Prefs.GetInt(BoosterButton.numberOfBoostersPrefix + booster));
+        // Never bought: the coins only grew by the level's pay.
+        Assert.True(run.Plays[0].EndedAt.Coins >= run.Plays[0].StartedAt.Coins);
+    }
+
+    [Fact]
+    public void TimeStepIsAnsweredWithTheExtraTime()
+    {
+        // The shipped levels with level 16's record cut to 25 s: the step's mark is passed on the first frame.
+        var levels = Path.Combine(Path.GetTempPath(), "freshlane-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(levels);
+        try
+        {
+            foreach (var file in Directory.GetFiles(AutoplayRun.ShippedLevels)) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+            const int record = TutorialManager.TimerLevel - 1;
+            var path = Path.Combine(levels, $"level-{record + 1:00}.json");
+            var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+            json["levelDuration"] = 25;
+            File.WriteAllText(path, json.ToJsonString());
+
+            using var run = new AutoplayRun(p =>
+            {
+                StoredAt(p, TutorialManager.TimerLevel, record, BoosterCatalogue.Timer.Name, 1);
+                p.SetFloat(Global.CoinAmountKey, 1000f);
+            }, levelsDir: levels);
+            run.StepUntil(() => run.Trace("booster_launched").Count > 0, 60 * 60);
+
+            var clock = run.Game!.orderManager.orderSystemTimer;
+            Assert.Equal(BoosterCatalogue.Timer.Name, (string?)run.Trace("booster_launched")[0]["name"]);
+            Assert.True(clock.GetLevelTimer() >= 29f);
+            Assert.Equal(0, run.Host.Prefs.GetInt(BoosterButton.numberOfBoostersPrefix + BoosterCatalogue.Timer.Name));
+            // The step goes and the game runs on; each time the clock falls below the mark again
+            // the step is back, and with none in stock the extra time is bought, up to the level's end.
+            run.StepUntil(() => run.Host.Time.timeScale == 1f, 60 * 3);
+            run.PlayUntilEnded(1, 60 * 60 * 3);
+            var play = run.Plays[0];
+            int bought = run.Trace("booster_launched").Count - 1;
+            Assert.True(bought > 0);
+            float earned = run.Game!.levelManager.GetEarnedCoinAmount(run.Trace("level_won").Count == 1);
+            Assert.Equal(play.StartedAt.Coins + earned - bought * BoosterCatalogue.Timer.BarPrice, play.EndedAt.Coins);
+        }
+        finally
+        {
+            try { Directory.Delete(levels, true); } catch (IOException) { }
+        }
+    }
+}
