@@ -9,7 +9,7 @@ namespace FreshLane.Bench;
 /// <summary>
 /// The real game scene, built by the game's own builders, playing a level written for measuring:
 /// a full 3 × 3 board of trays (the left column all blue, so one blue crate packs three boxes at
-/// once by the match-3 rule) and six crates on the two other lanes behind it.
+/// once by the match-3 rule) and six crates on the three lanes behind it.
 /// </summary>
 public sealed class BusyGame : IDisposable
 {
