@@ -1,12 +1,39 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace FreshLane.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench/FreshLane.Bench -- --filter '*'
-/// Add --job short for a quick pass of a couple of minutes.
+/// dotnet run -c Release --project bench/FreshLane.Bench -- --filter '*'   (BenchmarkDotNet: frame cost and allocations)
+/// Add --job short for a quick pass of a couple of minutes. Other modes, each printing its figures:
+///   draw      window draw time of the busy game scene against bare Raylib (needs a display: xvfb-run)
+///   fps       frame rate of the real game and of the busy scene in a 540x960 window (display)
+///   startup   launch to first frame drawn, in phases, and the memory held then (display)
+///   frames N  the busy game scene headless, frame by frame: state, bytes allocated and trace events
+///   scout     where the busy scene's quiet frames are (six crates, nine trays, three boxes, nothing spawning)
 /// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        string mode = args.Length > 0 ? args[0] : "";
+        switch (mode)
+        {
+            case "draw":
+                return DrawComparison.Run(540, 960);
+            case "fps":
+                return WindowFrameRate.Run(540, 960);
+            case "startup":
+                return StartupTimes.Run(540, 960);
+            case "frames":
+                return Probe.Run(args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 600);
+            case "scout":
+                var w = BusyWindow.Scout();
+                Console.WriteLine($"quiet busy frames: {w.length} from frame {w.firstFrame}");
+                return 0;
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return 0;
+        }
+    }
 }

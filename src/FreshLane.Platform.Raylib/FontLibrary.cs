@@ -125,6 +125,13 @@ public sealed unsafe class FontLibrary : IDisposable
         var font = RL.LoadFontEx(path, size, wanted, wanted.Length);
         if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id) return default;
         RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Each glyph's own picture stays in memory beside the atlas it was packed into; only the
+        // atlas is ever drawn from.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            RL.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         loaded.Add(font);
         return font;
     }

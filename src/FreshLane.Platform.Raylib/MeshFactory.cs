@@ -14,7 +14,7 @@ public static class MeshFactory
 {
     private const int Slices = 32;
     private const float RoundedRadius = 0.12f;
-    private const int BevelSteps = 4;
+    private const int BevelSteps = 3;
 
     public static MeshData Build(MeshKind kind) => kind switch
     {

@@ -28,6 +28,23 @@ public sealed class Input
     public bool GetKey(KeyCode key) => current.keysHeld.Contains(key) || current.keysDown.Contains(key);
     public bool anyKeyDown => current.keysDown.Count > 0 || current.pointerPressed;
 
+    /// <summary>The primary button going down this frame, or else the first touch beginning, and where.</summary>
+    public bool TryGetPressDown(out Vector2 at)
+    {
+        if (current.pointerPressed)
+        {
+            at = current.pointer;
+            return true;
+        }
+        if (current.touches.Count > 0 && current.touches[0].phase == TouchPhase.Began)
+        {
+            at = current.touches[0].position;
+            return true;
+        }
+        at = default;
+        return false;
+    }
+
     // Test and bot helpers: what is injected shows up in the next frame's snapshot.
     public void InjectPress(Vector2 at) { Pend(); injected.pointerPressed = true; injected.pointerHeld = true; injected.pointer = at; }
     public void InjectMove(Vector2 to) { Pend(); injected.pointer = to; }

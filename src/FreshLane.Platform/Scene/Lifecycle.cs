@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace FreshLane.Platform.Scene;
 
 /// <summary>
@@ -175,6 +177,14 @@ internal sealed class Lifecycle
     public void TakeSnapshot()
     {
         if (snapshot.Length < behaviours.Count) snapshot = new Behaviour[Math.Max(behaviours.Count, snapshot.Length * 2)];
+        if (holes == 0)
+        {
+            // Destroys compact the list at the end of every frame, so this is the usual case: one
+            // block copy, without the type check an element-by-element store into the array makes.
+            CollectionsMarshal.AsSpan(behaviours).CopyTo((Behaviour?[])snapshot);
+            snapshotCount = behaviours.Count;
+            return;
+        }
         snapshotCount = 0;
         for (int i = 0; i < behaviours.Count; i++)
         {

@@ -19,10 +19,14 @@ public sealed class CoroutineRunner
 
     public int Count => running.Count;
 
+    /// <summary>Routines started since the host was made.</summary>
+    public long Started { get; private set; }
+
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
         var c = new Coroutine(owner, routine);
+        Started++;
         if (!owner.gameObject.activeInHierarchy || owner.gameObject.IsDestroyed)
         {
             // Like the engines this mirrors: a routine cannot start on an inactive object.

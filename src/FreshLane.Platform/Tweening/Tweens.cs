@@ -17,6 +17,9 @@ public sealed class Tweens
 
     public int Count => active.Count;
 
+    /// <summary>Tweens started since the host was made (a frame that starts none spawned nothing).</summary>
+    public long Started { get; private set; }
+
     public Tween To(Func<float> getter, Action<float> setter, float end, float duration)
         => Add(new FloatTween(getter, setter, end), null, duration);
 
@@ -30,6 +33,7 @@ public sealed class Tweens
         tween.duration = duration;
         tween.createdFrame = time.frameCount;
         active.Add(tween);
+        Started++;
         return tween;
     }
 

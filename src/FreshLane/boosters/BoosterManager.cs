@@ -117,7 +117,7 @@ public sealed class BoosterManager : Behaviour
         // The arming outlives the level, but a press on the end panel must not spend a booster
         // (or its coins) on a level that is over.
         if (gameManager != null && gameManager.IsLevelEnded) return;
-        if (!TryGetPressDown(out var pointer)) return;
+        if (!Input.TryGetPressDown(out var pointer)) return;
 
         var button = currentBoosterButton;
         if (button.IsRubbishBooster() || button.IsTimerBooster())
@@ -136,28 +136,6 @@ public sealed class BoosterManager : Behaviour
         var box = hitObject.GetComponent<IBox>();
         if (box == null) return;
         if (CreateBooster(box.GetPosition(), button.GetBoosterPrefab())) LaunchBookkeeping();
-    }
-
-    /// <summary>The primary button going down this frame, or else the first touch beginning.</summary>
-    private bool TryGetPressDown(out Vector2 pointer)
-    {
-        var input = Input;
-        if (input.GetMouseButtonDown(0))
-        {
-            pointer = input.pointer;
-            return true;
-        }
-        if (input.touchCount > 0)
-        {
-            var touch = input.GetTouch(0);
-            if (touch.phase == TouchPhase.Began)
-            {
-                pointer = touch.position;
-                return true;
-            }
-        }
-        pointer = default;
-        return false;
     }
 
     private void LaunchBookkeeping()

@@ -83,7 +83,7 @@ public sealed class CollectorManager : Behaviour
     protected override void Update()
     {
         if (!canSwipe) return;
-        if (TryGetPress(out var pointer)) SelectAt(pointer);
+        if (Input.TryGetPressDown(out var pointer)) SelectAt(pointer);
         SwipeCollectors();
         RefreshHighlight();
     }
@@ -93,27 +93,6 @@ public sealed class CollectorManager : Behaviour
     {
         canSwipe = false;
         RefreshHighlight();
-    }
-
-    private bool TryGetPress(out Vector2 pointer)
-    {
-        var input = Input;
-        if (input.GetMouseButtonDown(0))
-        {
-            pointer = input.pointer;
-            return true;
-        }
-        if (input.touchCount > 0)
-        {
-            var touch = input.GetTouch(0);
-            if (touch.phase == TouchPhase.Began)
-            {
-                pointer = touch.position;
-                return true;
-            }
-        }
-        pointer = default;
-        return false;
     }
 
     private void SelectAt(Vector2 pointer)

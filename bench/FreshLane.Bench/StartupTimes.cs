@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+using FreshLane.Platform.Raylib;
+
+namespace FreshLane.Bench;
+
+/// <summary>
+/// The game's launch in phases, the way <see cref="GameApp"/> runs it in a window: from the
+/// process start to the first frame drawn (the loading scene), then the memory held.
+/// </summary>
+public static class StartupTimes
+{
+    public static int Run(int width, int height)
+    {
+        var processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        double SinceStart() => (DateTime.UtcNow - processStart).TotalMilliseconds;
+        var root = Path.Combine(Path.GetTempPath(), "freshlane-start-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            double atMain = SinceStart();
+            long t = Stopwatch.GetTimestamp();
+            double Lap()
+            {
+                double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                t = Stopwatch.GetTimestamp();
+                return ms;
+            }
+            using var host = GameApp.CreateHost(new LaunchOptions { DataDir = root, WindowWidth = width, WindowHeight = height }, TextWriter.Null);
+            double created = Lap();
+            WindowHost window;
+            try
+            {
+                window = new WindowHost(host, new WindowOptions { Width = width, Height = height, FrameLimit = 1 });
+            }
+            catch (WindowUnavailableException e)
+            {
+                Console.Error.WriteLine("startup: " + e.Message + " (run under xvfb-run)");
+                return 2;
+            }
+            using (window)
+            {
+                double opened = Lap();
+                host.SceneManager.LoadNow("LoadingScene");
+                double loaded = Lap();
+                window.Run();
+                double drawn = Lap();
+                double total = SinceStart();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"process start to first frame drawn: {total:0} ms (runtime to Main {atMain:0} ms, game services and content {created:0} ms, window, meshes, shaders and fonts {opened:0} ms, loading scene built {loaded:0} ms, first frame {drawn:0} ms)"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"resident memory after the first frame: {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0):0} MiB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MiB, {GC.GetTotalMemory(true) / (1024.0 * 1024.0):0} MiB live)"));
+                host.Dispose();
+            }
+        }
+        finally
+        {
+            FreshLane.Frontend.Loader.Reset();
+            try { Directory.Delete(root, true); } catch (IOException) { }
+        }
+        return 0;
+    }
+}
