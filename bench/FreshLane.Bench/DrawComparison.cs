@@ -27,7 +27,8 @@ public static class DrawComparison
             {
                 Width = width, Height = height, Resizable = false, TargetFps = 0, Audio = false,
                 FrameLimit = Rounds * FramesPerRound, CollectStats = true,
-                Antialias = Environment.GetEnvironmentVariable("BENCH_NOMSAA") != "1",
+                // As the game chooses (off on a virtual display), unless BENCH_MSAA says 1 or 0.
+                Antialias = Environment.GetEnvironmentVariable("BENCH_MSAA") switch { "1" => true, "0" => false, _ => null },
             });
         }
         catch (WindowUnavailableException e)

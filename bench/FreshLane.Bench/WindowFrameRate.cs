@@ -62,7 +62,7 @@ public static class WindowFrameRate
             var s = window.Stats!;
             string cap = fps > 0 ? $"capped at {fps}" : "uncapped";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{label}, {width}x{height}, {cap}: {s.Count / seconds:0.0} fps over {s.Count} frames; median frame {s.MedianFrameMs(Skip):0.00} ms (step {s.MedianStepMs(Skip):0.000} ms, draw {s.MedianDrawMs(Skip):0.00} ms)"));
+                $"{label}, {width}x{height}, {cap}: {s.RateHeld(Skip):0.0} fps held over frames {Skip}-{s.Count} ({s.Count / seconds:0.0} over all {s.Count}, start-up included); median frame {s.MedianFrameMs(Skip):0.00} ms (step {s.MedianStepMs(Skip):0.000} ms, draw {s.MedianDrawMs(Skip):0.00} ms)"));
             host.Dispose();
         }
         return true;

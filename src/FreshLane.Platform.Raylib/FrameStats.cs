@@ -25,6 +25,14 @@ public sealed class FrameStats(int capacity)
     /// <summary>Whole frame, swap and frame-rate wait included.</summary>
     public float MedianFrameMs(int skip = 0) => Median(frame, skip);
 
+    /// <summary>Frames per second held over the frames after the first <paramref name="skip"/> (start-up frames load shaders and textures).</summary>
+    public float RateHeld(int skip = 0)
+    {
+        double ms = 0;
+        for (int i = skip; i < Count; i++) ms += frame[i];
+        return ms > 0 ? (float)((Count - skip) * 1000 / ms) : 0;
+    }
+
     private float Median(float[] values, int skip)
     {
         int n = Count - skip;

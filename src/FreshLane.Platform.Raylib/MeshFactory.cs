@@ -12,7 +12,7 @@ namespace FreshLane.Platform.Raylib;
 /// </summary>
 public static class MeshFactory
 {
-    private const int Slices = 32;
+    private const int Slices = 24;
     private const float RoundedRadius = 0.12f;
     private const int BevelSteps = 3;
 
@@ -155,7 +155,7 @@ public static class MeshFactory
 
     private static MeshData Sphere()
     {
-        const int rings = 20;
+        const int rings = 14;
         var profile = new ProfilePoint[rings + 1];
         for (int i = 0; i <= rings; i++)
         {

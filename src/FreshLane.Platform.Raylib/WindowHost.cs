@@ -42,12 +42,12 @@ public sealed class WindowHost : IDisposable
         this.options = options ?? new WindowOptions();
         if (this.options.Width < 1 || this.options.Height < 1)
             throw new ArgumentOutOfRangeException(nameof(options), "the window needs a positive size");
-        DisplayProbe.EnsureDisplay();
+        bool directRendering = DisplayProbe.EnsureDisplay();
 
         RL.SetTraceLogLevel(this.options.RaylibLog ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = (ConfigFlags)0;
         if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (this.options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        if (this.options.Antialias ?? directRendering) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(this.options.Width, this.options.Height, this.options.Title);
         if (!RL.IsWindowReady())
@@ -57,7 +57,9 @@ public sealed class WindowHost : IDisposable
         {
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetWindowMinSize(180, 320);
-            RL.SetTargetFPS(Math.Max(0, this.options.TargetFps));
+            // Paced in Run against a running deadline instead: Raylib's cap waits a full period
+            // after each frame, so every late wake-up is lost for good (58 fps instead of 60).
+            RL.SetTargetFPS(0);
             Letterbox = new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight());
             Renderer = new RaylibRenderer(host, Letterbox);
             Audio = this.options.Audio ? RaylibAudio.Open() : RaylibAudio.Silent();
@@ -84,10 +86,15 @@ public sealed class WindowHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         int limit = options.FrameLimit ?? int.MaxValue;
+        double period = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
         double last = RL.GetTime();
+        double frameStart = last;
+        double deadline = last;
         while (!stopRequested && FramesRun < limit && !RL.WindowShouldClose())
         {
-            float dt = FramesRun == 0 ? 1f / 60f : RL.GetFrameTime();
+            double now = RL.GetTime();
+            float dt = FramesRun == 0 ? 1f / 60f : (float)(now - frameStart);
+            frameStart = now;
             if (!(dt > 0)) dt = 1f / 60f;
             dt = options.FixedFrameTime ?? MathF.Min(dt, options.MaxFrameTime);
             Letterbox.Update(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -101,6 +108,7 @@ public sealed class WindowHost : IDisposable
             Rlgl.DrawRenderBatchActive();
             double t2 = RL.GetTime();
             RL.EndDrawing();
+            if (period > 0) WaitForNextFrame(ref deadline, period);
             double t3 = RL.GetTime();
             FramesRun++;
             Stats?.Add((float)((t1 - t0) * 1000), (float)((t2 - t1) * 1000), (float)((t3 - last) * 1000));
@@ -108,6 +116,19 @@ public sealed class WindowHost : IDisposable
         }
         if (options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
         return FramesRun;
+    }
+
+    /// <summary>
+    /// Waits for the next tick of a fixed-rate clock: a frame that wakes late shortens the next
+    /// wait, so the average holds the rate. A frame more than a period behind starts the clock
+    /// afresh instead of racing to catch up.
+    /// </summary>
+    private static void WaitForNextFrame(ref double deadline, double period)
+    {
+        deadline += period;
+        double now = RL.GetTime();
+        if (now < deadline) RL.WaitTime(deadline - now);
+        else if (now - deadline > period) deadline = now;
     }
 
     /// <summary>

@@ -22,8 +22,12 @@ public sealed class WindowOptions
     public float MaxFrameTime { get; init; } = 0.1f;
     /// <summary>When set, every frame advances the game by this much instead of the real frame time, so a run's frame N shows the same moment on any machine.</summary>
     public float? FixedFrameTime { get; init; }
-    /// <summary>4× multisampling: smooth edges on meshes and rounded widgets.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// 4× multisampling: smooth edges on meshes and rounded widgets. Null chooses: on where the
+    /// display renders on a graphics card, off where it can only rasterise in software (a virtual
+    /// display), where multisampling costs a quarter of the frame and 16 MiB of memory.
+    /// </summary>
+    public bool? Antialias { get; init; }
     /// <summary>Open the sound device (silent and harmless where there is none).</summary>
     public bool Audio { get; init; } = true;
     /// <summary>Let Raylib's own information lines through to stdout.</summary>
