@@ -17,13 +17,7 @@ public sealed class BoosterBarWindowTests : IDisposable
     public BoosterBarWindowTests()
     {
         Directory.CreateDirectory(dir);
-        var names = new string[6];
-        for (int i = 0; i < names.Length; i++)
-        {
-            names[i] = LevelFolder.RecordName(i + 1);
-            levels.WriteRecord(names[i], BoostersGame.Record());
-        }
-        levels.WriteList(names);
+        levels.WriteRecords(6, _ => BoostersGame.Record());
         File.WriteAllText(Path.Combine(dir, "prefs.json"),
             """{ "ints": { "FakeLevelCounter": 7, "NumberOfBoosterBomb": 2 }, "floats": { "CoinAmount": 150 } }""");
     }

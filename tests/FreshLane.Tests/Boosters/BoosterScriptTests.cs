@@ -28,13 +28,7 @@ public sealed class BoosterScriptTests : IDisposable
         const float health = 12f;
         var record = BoostersGame.Record();
         record["boxData"] = JsonNode.Parse("""{ "boxes": [ { "boxType": "BLOCK", "healthAmount": 12, "initialPoint_X": 0, "initialPoint_Z": 1.25 } ] }""");
-        var names = new string[6];
-        for (int i = 0; i < names.Length; i++)
-        {
-            names[i] = LevelFolder.RecordName(i + 1);
-            levels.WriteRecord(names[i], record);
-        }
-        levels.WriteList(names);
+        levels.WriteRecords(6, _ => record);
 
         // Where the bar's bomb button and the block are on the canvas, read off the same board.
         string script;

@@ -33,13 +33,7 @@ internal sealed class BoostersGame : IDisposable
     private BoostersGame(JsonObject record, Setup setup)
     {
         folder = new LevelFolder();
-        var names = new string[6];
-        for (int i = 0; i < names.Length; i++)
-        {
-            names[i] = LevelFolder.RecordName(i + 1);
-            folder.WriteRecord(names[i], i == 0 ? record : Record());
-        }
-        folder.WriteList(names);
+        folder.WriteRecords(6, i => i == 0 ? record : Record());
         Game = new TestGame(new LaunchOptions { LevelsDir = folder.path, Seed = 3 });
         Game.Host.Trace = TraceWriter.InMemory();
         var prefs = Game.Host.Prefs;

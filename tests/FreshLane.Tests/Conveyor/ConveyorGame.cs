@@ -43,13 +43,7 @@ internal sealed class ConveyorGame : IDisposable
     private ConveyorGame(JsonObject record, bool previousLevelFailed)
     {
         folder = new LevelFolder();
-        var names = new string[6];
-        for (int i = 0; i < names.Length; i++)
-        {
-            names[i] = LevelFolder.RecordName(i + 1);
-            folder.WriteRecord(names[i], (JsonObject)record.DeepClone());
-        }
-        folder.WriteList(names);
+        folder.WriteRecords(6, _ => record);
         Game = new TestGame(new LaunchOptions { LevelsDir = folder.path });
         Host.Trace = TraceWriter.InMemory();
         if (previousLevelFailed) Host.Prefs.SetInt(Global.IsPreviousLevelFailed, 1);

@@ -14,19 +14,16 @@ internal static class LevelFixture
     public static LevelFolder Write(int count, float duration = 90, float crateSpeed = 3f, float beltSpeed = 0.6f)
     {
         var folder = new LevelFolder();
-        var names = new string[count];
-        for (int i = 0; i < count; i++)
+        folder.WriteRecords(count, i =>
         {
-            names[i] = LevelFolder.RecordName(i + 1);
             var record = LevelRecordJson.Valid();
             LevelRecordJson.Set(record, "levelDuration", Number(duration));
             LevelRecordJson.Set(record, "collectableMovementSpeed", Number(crateSpeed));
             LevelRecordJson.Set(record, "conveyorMovementSpeed", Number(beltSpeed));
             LevelRecordJson.Set(record, "earnedCoinAmount_Win", Number(WinCoins(i)));
             LevelRecordJson.Set(record, "earnedCoinAmount_Lost", Number(LossCoins(i)));
-            folder.WriteRecord(names[i], record);
-        }
-        folder.WriteList(names);
+            return record;
+        });
         return folder;
     }
 

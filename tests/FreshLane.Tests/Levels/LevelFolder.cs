@@ -23,14 +23,20 @@ internal sealed class LevelFolder : IDisposable
     public static LevelFolder WithValidLevels(int count = 6)
     {
         var folder = new LevelFolder();
+        folder.WriteRecords(count, _ => LevelRecordJson.Valid());
+        return folder;
+    }
+
+    /// <summary>Writes <paramref name="count"/> records level-01.json … (record <c>i</c> from index <c>i</c>) and the list naming them.</summary>
+    public void WriteRecords(int count, Func<int, JsonObject> record)
+    {
         var names = new string[count];
         for (int i = 0; i < count; i++)
         {
             names[i] = RecordName(i + 1);
-            folder.WriteRecord(names[i], LevelRecordJson.Valid());
+            WriteRecord(names[i], record(i));
         }
-        folder.WriteList(names);
-        return folder;
+        WriteList(names);
     }
 
     public static string RecordName(int number) => $"level-{number:00}.json";

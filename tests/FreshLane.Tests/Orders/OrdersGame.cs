@@ -25,13 +25,7 @@ internal sealed class OrdersGame : IDisposable
     private OrdersGame(JsonObject record)
     {
         folder = new LevelFolder();
-        var names = new string[6];
-        for (int i = 0; i < names.Length; i++)
-        {
-            names[i] = LevelFolder.RecordName(i + 1);
-            folder.WriteRecord(names[i], i == 0 ? record : Record());
-        }
-        folder.WriteList(names);
+        folder.WriteRecords(6, i => i == 0 ? record : Record());
         Game = new TestGame(new LaunchOptions { LevelsDir = folder.path, Seed = 7 });
         Game.Host.Trace = TraceWriter.InMemory();
         Game.Load("GameScene");
