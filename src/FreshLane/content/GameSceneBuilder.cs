@@ -38,5 +38,6 @@ public static class GameSceneBuilder
         gm.gridManager = Manager<GridManager>("GridManager");
         BoardContent.Build(host, gm.boxManager, gm.gridManager);
         CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
+        gm.continueOffer = ContinueContent.Build(host, gm.optionsManager);
     }
 }

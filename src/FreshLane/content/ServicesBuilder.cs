@@ -4,7 +4,7 @@ using FreshLane.Settings;
 
 namespace FreshLane.Content;
 
-/// <summary>Creates the process-wide services (sound, vibration) once, before the first scene.</summary>
+/// <summary>Creates the services that live for the whole run (sound, vibration, the replay holder) once, before the first scene.</summary>
 public static class ServicesBuilder
 {
     public static void Build(GameHost host)
@@ -13,6 +13,7 @@ public static class ServicesBuilder
         {
             AudioContent.BuildAudioManager(host, SoundCatalogue.Shared);
             GameObject.Create(host, "HapticManager").AddComponent<HapticManager>();
+            Campaign.PlayAgain.Create(host);
         }
     }
 }

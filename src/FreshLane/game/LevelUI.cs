@@ -34,6 +34,8 @@ public sealed class LevelUI : Behaviour
     public Button nextButton = null!;
     public GameObject particleCanvas = null!;
     public ParticleSystem confettiEffect = null!;
+    /// <summary>The victory panel's stars; a scene built without them shows none.</summary>
+    public VictoryStars? victoryStars;
 
     // The time text is written every frame; each whole second is formatted once and kept, the
     // first twenty minutes up front so that a running level allocates nothing.
