@@ -39,7 +39,7 @@ public sealed class GameContent
     public void RegisterScenes(GameHost host)
     {
         host.SceneManager.Register("LoadingScene", LoadingSceneBuilder.Build);
-        host.SceneManager.Register("MainMenu", MainMenuSceneBuilder.Build);
+        host.SceneManager.Register("MainMenu", h => MainMenuSceneBuilder.Build(h, this));
         host.SceneManager.Register("GameScene", h => GameSceneBuilder.Build(h, this));
         host.SceneManager.Register("Sandbox", SandboxScene.Build);
     }

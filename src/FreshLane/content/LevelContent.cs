@@ -51,6 +51,10 @@ public static class LevelContent
         var badge = Shape(host, "LevelBadge", bar.transform, new Vector2(0, 0.5f), new Vector2(214, 0), new Vector2(172, 120), UiTheme.PillBack, radius: 36, shadow: 6);
         Label(host, "LevelCaption", badge.transform, Center, new Vector2(0, 32), new Vector2(172, 40), "LEVEL", 30, UiTheme.InkSoft);
         ui.gamePanelLevelText = Label(host, "LevelNumber", badge.transform, Center, new Vector2(0, -14), new Vector2(172, 72), "1", 66, UiTheme.Ink);
+        var replay = Shape(host, "ReplayTag", badge.transform, new Vector2(0.5f, 0f), new Vector2(0, -14), new Vector2(150, 40), UiTheme.Purple, radius: 20, shadow: 4);
+        Label(host, "Text", replay.transform, Center, new Vector2(0, 1), new Vector2(150, 38), "REPLAY", 26, Color.white, outline: 1.5f);
+        ui.replayTag = replay.gameObject;
+        replay.gameObject.SetActive(false);
 
         var timer = Shape(host, "TimerPill", bar.transform, Center, new Vector2(-40, 0), new Vector2(330, 120), UiTheme.Ink.WithAlpha(0.92f), radius: 40, shadow: 6);
         Clock(host, timer.transform, new Vector2(-112, 0), 70, Color.white);

@@ -14,6 +14,9 @@ namespace FreshLane.Game;
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
+    /// <summary>The end panel's Next after a replay is won: it leads back to the level map.</summary>
+    public const string ReplayNextCaption = "LEVELS";
+
     public LevelData levelData = null!;
     public LevelUI levelUI = null!;
 
@@ -62,6 +65,7 @@ public sealed class LevelManager : Behaviour
         }
 
         levelUI.SetGamePanelLevelText(fakelevelIndex);
+        levelUI.SetPlayAgain(playAgain != null);
         var next = levelUI.GetNextButton();
         next.onClick.RemoveListener(OnNextButton);
         next.onClick.AddListener(OnNextButton);
@@ -159,6 +163,7 @@ public sealed class LevelManager : Behaviour
             // A replay pays and may raise its stars, but the campaign stays where it was.
             playAgain.LastAttemptFailed = false;
             isLevelFinished = true;
+            levelUI.SetNextCaption(ReplayNextCaption);
             return;
         }
         Host.Prefs.SetInt(Global.IsPreviousLevelFailed, 0);

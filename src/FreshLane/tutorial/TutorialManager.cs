@@ -21,6 +21,7 @@ public sealed class TutorialManager : Behaviour
     public TutorialView tutorialView = null!;
 
     private bool isTutorialActive;
+    private bool isPlayAgain;
     private int fakeLevelIndex;
     private BoosterManager? boosterManager;
 
@@ -34,7 +35,9 @@ public sealed class TutorialManager : Behaviour
     {
         isTutorialActive = Host.Prefs.GetInt(Global.IsTutorialFinished, 0) == 0;
         fakeLevelIndex = levelManager.GetFakeLevelIndex();
-        if (!tutorialView.HasTutorial(fakeLevelIndex))
+        // A level played again from the map was learnt on its first play: no step shows.
+        isPlayAgain = levelManager.IsPlayAgain();
+        if (isPlayAgain || !tutorialView.HasTutorial(fakeLevelIndex))
         {
             isTutorialActive = false;
             return;
@@ -71,7 +74,7 @@ public sealed class TutorialManager : Behaviour
     public void ShowTimerBoosterTutorial()
     {
         timerBoosterTutorialRequests++;
-        if (fakeLevelIndex != TimerLevel) return;
+        if (fakeLevelIndex != TimerLevel || isPlayAgain) return;
         if (boosterManager != null && !boosterManager.CanUseTimerBooster()) return;
         tutorialView.ShowTutorialInfo(TimerLevel, 0);
     }
