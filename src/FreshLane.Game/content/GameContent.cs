@@ -41,6 +41,5 @@ public sealed class GameContent
         host.SceneManager.Register("LoadingScene", LoadingSceneBuilder.Build);
         host.SceneManager.Register("MainMenu", MainMenuSceneBuilder.Build);
         host.SceneManager.Register("GameScene", h => GameSceneBuilder.Build(h, this));
-        host.SceneManager.Register("Sandbox", SandboxScene.Build);
     }
 }

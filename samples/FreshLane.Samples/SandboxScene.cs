@@ -5,7 +5,7 @@ using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
 
-namespace FreshLane.Content;
+namespace FreshLane.Samples;
 
 /// <summary>
 /// A small scene that shows what the window backend draws, without any game rules: lit meshes

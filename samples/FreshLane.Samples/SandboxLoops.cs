@@ -4,7 +4,7 @@ using FreshLane.Platform.Scene;
 using FreshLane.Platform.Tweening;
 using FreshLane.Platform.UI;
 
-namespace FreshLane.Content;
+namespace FreshLane.Samples;
 
 /// <summary>
 /// Keeps the sandbox moving: each cube repeats its tween (move, jump, turn, pulse), confetti

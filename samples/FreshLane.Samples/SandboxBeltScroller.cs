@@ -2,7 +2,7 @@ using System.Numerics;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
 
-namespace FreshLane.Content;
+namespace FreshLane.Samples;
 
 /// <summary>Scrolls a belt's texture towards the viewer every frame (Update), at a speed in world units per second.</summary>
 public sealed class SandboxBeltScroller : Behaviour
