@@ -16,6 +16,7 @@ public sealed class ProcessWideStateTests
 {
     public static TheoryData<string> Assemblies() => new()
     {
+        typeof(GameApp).Assembly.GetName().Name!,
         typeof(GameManager).Assembly.GetName().Name!,
         typeof(GameHost).Assembly.GetName().Name!,
         typeof(WindowHost).Assembly.GetName().Name!,
