@@ -116,7 +116,7 @@ public sealed class CollectorManager : Behaviour
     public void SwipeCollectors()
     {
         if (currentCollector == null || currentCollector.IsCollecting()) return;
-        var inputs = Inputs.Instance;
+        var inputs = Services.Find<Inputs>();
         var input = Input;
         bool left = (inputs != null && inputs.SwipeLeft) || input.GetKeyDown(KeyCode.Left) || input.GetKeyDown(KeyCode.A);
         bool right = (inputs != null && inputs.SwipeRight) || input.GetKeyDown(KeyCode.Right) || input.GetKeyDown(KeyCode.D);

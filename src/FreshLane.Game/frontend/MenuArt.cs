@@ -3,8 +3,9 @@ using FreshLane.Platform.Rendering;
 namespace FreshLane.Frontend;
 
 /// <summary>
-/// The menu's painted pictures: the wall's gradient and the shop's two buy-button looks. Made once
-/// per run on first use; the pixels never change afterwards.
+/// The menu's painted pictures: the wall's gradient and the shop's two buy-button looks. Painted
+/// once per process when the menu first needs them (the runtime makes that safe across threads)
+/// and shared by every host: the pixels never change afterwards.
 /// </summary>
 public static class MenuArt
 {
@@ -14,19 +15,15 @@ public static class MenuArt
     public static readonly Color WallTop = Color.FromHex("#99F6E4");
     public static readonly Color WallBottom = Color.FromHex("#F0FDFA");
 
-    private static Sprite? wall;
-    private static Sprite? buyEnabled;
-    private static Sprite? buyDisabled;
-
     /// <summary>The supermarket wall: mint at the top fading to almost white at the floor.</summary>
-    public static Sprite Wall => wall ??= Gradient("menu-wall", WallTop, WallBottom);
+    public static Sprite Wall { get; } = Gradient("menu-wall", WallTop, WallBottom);
 
     /// <summary>A green, raised buy button: the player can pay.</summary>
-    public static Sprite BuyEnabled => buyEnabled ??= ButtonFace("buy-enabled",
+    public static Sprite BuyEnabled { get; } = ButtonFace("buy-enabled",
         Color.FromHex("#4ADE80"), Color.FromHex("#16A34A"), Color.FromHex("#166534"));
 
     /// <summary>A flat grey buy button: the balance does not cover the price.</summary>
-    public static Sprite BuyDisabled => buyDisabled ??= ButtonFace("buy-disabled",
+    public static Sprite BuyDisabled { get; } = ButtonFace("buy-disabled",
         Color.FromHex("#D1D5DB"), Color.FromHex("#9CA3AF"), Color.FromHex("#6B7280"));
 
     private static Sprite Gradient(string name, Color top, Color bottom)

@@ -7,12 +7,12 @@ namespace FreshLane.Game;
 /// <summary>
 /// Turns the pointer and the first touch into one-frame gestures: a tap on press, and one swipe in
 /// four directions per press once it has moved more than <see cref="DEADZONE"/> canvas pixels.
+/// The most recently created one is the host's gesture service (each scene that needs input
+/// carries one); readers take it from the host's services.
 /// </summary>
 public sealed class Inputs : Behaviour
 {
     public const float DEADZONE = 100.0f;
-
-    public static Inputs? Instance { get; private set; }
 
     private bool tap, swipeLeft, swipeRight, swipeUp, swipeDown;
     private Vector2 swipeDelta, startTouch;
@@ -23,15 +23,9 @@ public sealed class Inputs : Behaviour
     public bool SwipeUp => swipeUp;
     public bool SwipeDown => swipeDown;
 
-    /// <summary>Clears the static reference when a host shuts down between tests.</summary>
-    internal static void ResetInstance() => Instance = null;
+    protected override void Awake() => Services.Set(this);
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Services.Remove(this);
 
     protected override void Update()
     {

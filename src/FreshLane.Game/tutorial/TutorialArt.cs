@@ -5,8 +5,9 @@ using FreshLane.Platform.Rendering;
 namespace FreshLane.Tutorial;
 
 /// <summary>
-/// The tutorial's pictures, painted once per run: a pointing hand, and the dim square with a
-/// soft see-through disc that makes the spotlight.
+/// The tutorial's pictures: a pointing hand, and the dim square with a soft see-through disc that
+/// makes the spotlight. Painted once per process on first use and shared by every host; the
+/// pixels never change afterwards.
 /// </summary>
 public static class TutorialArt
 {
@@ -26,12 +27,9 @@ public static class TutorialArt
     private static readonly Color Cuff = Color.FromHex("#3B82F6");
     private static readonly Color CuffShade = Color.FromHex("#1D4ED8");
 
-    private static Sprite? hand;
-    private static Sprite? spotlight;
+    public static Sprite Hand { get; } = new("tutorial-hand", PaintHand());
 
-    public static Sprite Hand => hand ??= new Sprite("tutorial-hand", PaintHand());
-
-    public static Sprite Spotlight => spotlight ??= new Sprite("tutorial-spotlight", PaintSpotlight());
+    public static Sprite Spotlight { get; } = new("tutorial-spotlight", PaintSpotlight());
 
     // A right hand from the back, index finger up: outline first, then skin, knuckle shading and a cuff.
     private static Texture PaintHand()

@@ -16,7 +16,6 @@ public sealed class BoosterScriptTests : IDisposable
     public void Dispose()
     {
         levels.Dispose();
-        Loader.Reset();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
