@@ -1,5 +1,4 @@
 using FreshLane.Boosters;
-using FreshLane.Content;
 using FreshLane.Game;
 using FreshLane.Platform.Storage;
 using FreshLane.Tutorial;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Orders;
 using static FreshLane.Tests.Boosters.BoostersGame;
 

@@ -11,7 +11,7 @@ public sealed class TimerStepTests
     {
         // One extra-time booster owned: the step shows only while there is one to use.
         var level = TutorialGame.Start(TutorialManager.TimerLevel, stored: prefs =>
-            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Content.BoosterCatalogue.Timer.Name, 1));
+            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Boosters.BoosterCatalogue.Timer.Name, 1));
         var timer = GameObject.Create(level.Game.Host, "Timer").AddComponent<TimerRequests>();
         timer.manager = level.Manager;
         timer.remaining = remaining;

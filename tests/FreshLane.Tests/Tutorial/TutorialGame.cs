@@ -1,6 +1,6 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Game;
+using FreshLane.Levels;
 using FreshLane.Platform.UI;
 using FreshLane.Tests.Support;
 using FreshLane.Tutorial;
@@ -56,7 +56,7 @@ internal sealed class TutorialGame : IDisposable
     /// <summary>The record a displayed level plays in the built-in list: after the last record, play cycles from index 5.</summary>
     public static int RecordOf(int displayedLevel)
     {
-        int count = FreshLane.Content.LevelLoader.LoadBuiltIn().levels.Length;
+        int count = FreshLane.Levels.LevelLoader.LoadBuiltIn().levels.Length;
         return displayedLevel <= count ? displayedLevel - 1 : LevelData.WrapIndex + (displayedLevel - 1 - count) % (count - LevelData.WrapIndex);
     }
 
