@@ -1,5 +1,4 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Platform.Input;
 using FreshLane.Tests.Settings;
 using FreshLane.Tests.Tutorial;

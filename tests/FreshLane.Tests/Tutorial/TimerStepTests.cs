@@ -56,7 +56,7 @@ public sealed class TimerStepTests
     public void AddingTimeClosesTheStepWithoutAPress()
     {
         using var level = TutorialGame.Start(TutorialManager.TimerLevel, stored: prefs =>
-            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Content.BoosterCatalogue.Timer.Name, 1));
+            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Boosters.BoosterCatalogue.Timer.Name, 1));
         var timer = level.Game.Find<FreshLane.Orders.OrderManager>()!.orderSystemTimer;
         level.Game.StepUntil(() => level.IsShown(0), 60 * 120);
         Assert.Equal(0f, level.TimeScale);
