@@ -48,6 +48,8 @@ public static class Widgets
         label.color = color;
         label.alignment = alignment;
         label.outline = outline;
+        // Words never catch presses: a label flying over the board must not stop a press on a tray.
+        label.raycastTarget = false;
         label.outlineColor = UiTheme.Ink.WithAlpha(0.55f);
         return label;
     }

@@ -156,6 +156,8 @@ public static class TutorialContent
     {
         var band = Shape(host, name, parent, Center, Vector2.Zero, Vector2.Zero, TutorialArt.Dim.WithAlpha(TutorialArt.DimAlpha), ImageShape.Rectangle);
         band.raycastTarget = true;
+        // The dim stops the widgets it covers, not the board: a booster is aimed through it.
+        band.passPressesToScene = true;
         band.gameObject.AddComponent<PointerDownTrigger>().onPointerDown.AddListener(manager.CloseBoosterTutorial);
         return band.rectTransform;
     }

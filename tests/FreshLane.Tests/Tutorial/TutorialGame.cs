@@ -17,11 +17,16 @@ internal sealed class TutorialGame : IDisposable
     public TutorialManager Manager { get; private set; } = null!;
     public TutorialView View { get; private set; } = null!;
     public int Level { get; }
+    public FreshLane.Platform.Services.TraceWriter Trace { get; } = FreshLane.Platform.Services.TraceWriter.InMemory();
+
+    /// <summary>The trace lines of one event, in order.</summary>
+    public IEnumerable<string> Events(string name) => Trace.Lines.Where(l => l.Contains("\"event\":\"" + name + "\"", StringComparison.Ordinal));
 
     private TutorialGame(int displayedLevel, int recordIndex, IReadOnlyList<TutorialLevelEntry>? table, Action<FreshLane.Platform.Storage.Prefs>? stored)
     {
         Level = displayedLevel;
         Game = new TestGame(withTutorials: true);
+        Game.Host.Trace = Trace;
         var prefs = Game.Host.Prefs;
         prefs.SetInt(Global.FakeLevelIndexKey, displayedLevel);
         prefs.SetInt(Global.LevelIndexKey, recordIndex);
