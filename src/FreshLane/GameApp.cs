@@ -1,4 +1,5 @@
-using FreshLane.Content;
+using FreshLane.Game;
+using FreshLane.Levels;
 using FreshLane.Platform;
 using FreshLane.Platform.Input;
 using FreshLane.Platform.Raylib;

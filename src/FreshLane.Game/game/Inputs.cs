@@ -32,10 +32,12 @@ public sealed class Inputs : Behaviour
         tap = swipeLeft = swipeRight = swipeUp = swipeDown = false;
         var input = Input;
 
+        // A press on a widget is the widget's alone, and a paused game takes none: either starts no gesture.
+        bool forTheBoard = !Host.UI.PressDownOnUI && Time.timeScale > 0f;
         if (input.GetMouseButtonDown(0))
         {
-            tap = true;
-            startTouch = new Vector2(input.mousePosition.X, input.mousePosition.Y);
+            tap = forTheBoard;
+            startTouch = forTheBoard ? new Vector2(input.mousePosition.X, input.mousePosition.Y) : Vector2.Zero;
         }
         else if (input.GetMouseButtonUp(0))
         {
@@ -48,8 +50,8 @@ public sealed class Inputs : Behaviour
             var t = input.GetTouch(0);
             if (t.phase == TouchPhase.Began)
             {
-                tap = true;
-                startTouch = t.position;
+                tap = forTheBoard;
+                startTouch = forTheBoard ? t.position : Vector2.Zero;
             }
             else if (t.phase == TouchPhase.Ended || t.phase == TouchPhase.Canceled)
             {

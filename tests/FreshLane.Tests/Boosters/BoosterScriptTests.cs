@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Frontend;
 using FreshLane.Tests.Levels;
 

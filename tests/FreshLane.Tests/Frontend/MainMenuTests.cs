@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using FreshLane.Content;
 using FreshLane.Economy;
 using FreshLane.Frontend;
 using FreshLane.Game;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using FreshLane.Content;
 using FreshLane.Frontend;
 
 namespace FreshLane.Tests.Launch;

@@ -1,8 +1,8 @@
-using FreshLane.Content;
 using FreshLane.Game;
 using FreshLane.Platform.Audio;
 using FreshLane.Platform.Scene;
 using FreshLane.Settings;
+using FreshLane.Sounds;
 using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Settings;
