@@ -1,9 +1,11 @@
-using FreshLane.Content;
+using FreshLane.Game;
+using FreshLane.Levels;
 using FreshLane.Platform;
 using FreshLane.Platform.Input;
 using FreshLane.Platform.Raylib;
 using FreshLane.Platform.Services;
 using FreshLane.Platform.Storage;
+using FreshLane.Samples;
 
 namespace FreshLane;
 
@@ -11,6 +13,9 @@ namespace FreshLane;
 public static class GameApp
 {
     public const float HeadlessFrameTime = 1f / 60f;
+
+    /// <summary>Names the data folder, its variable and the first word of every error line.</summary>
+    public static readonly AppName App = new("freshlane");
 
     public static int Run(LaunchOptions options, TextWriter errors)
     {
@@ -20,7 +25,7 @@ public static class GameApp
             var firstScene = options.Scene ?? "LoadingScene";
             if (!host.SceneManager.IsRegistered(firstScene))
             {
-                errors.WriteLine($"freshlane: --scene: '{firstScene}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
+                errors.WriteLine($"{App.Name}: --scene: '{firstScene}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
                 return 2;
             }
             ScriptInput? script = options.ScriptFile == null ? null : LoadScript(options.ScriptFile);
@@ -36,7 +41,7 @@ public static class GameApp
         }
         catch (LaunchException e)
         {
-            errors.WriteLine("freshlane: " + e.Message);
+            errors.WriteLine($"{App.Name}: {e.Message}");
             return 2;
         }
     }
@@ -86,7 +91,7 @@ public static class GameApp
             }
             catch (IOException e)
             {
-                errors.WriteLine("freshlane: " + e.Message);
+                errors.WriteLine($"{App.Name}: {e.Message}");
                 return 2;
             }
             // The game's objects go before the window does: nothing is unloaded after it closes.
@@ -98,25 +103,25 @@ public static class GameApp
     /// <summary>A host with the game's services and scenes registered, no scene loaded yet.</summary>
     public static GameHost CreateHost(LaunchOptions options, TextWriter errors)
     {
-        // A new host is a new run: what the loader remembered belongs to the last one.
-        Frontend.Loader.Reset();
         var host = new GameHost();
         string dataDir;
         try
         {
-            dataDir = DataFolder.EnsureExists(DataFolder.Resolve(options.DataDir));
+            dataDir = DataFolder.EnsureExists(DataFolder.Resolve(App, options.DataDir));
         }
         catch (DataFolderException e)
         {
             throw new LaunchException(e.Message);
         }
-        host.Prefs = Prefs.Open(dataDir, SystemWallClock.Instance, errors);
-        host.Analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, errors);
+        // The runtime's services write their lines bare; the app's name goes in front here.
+        var serviceErrors = App.ErrorLines(errors);
+        host.Prefs = Prefs.Open(dataDir, SystemWallClock.Instance, serviceErrors);
+        host.Analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, serviceErrors);
         if (options.TraceFile != null)
         {
             try
             {
-                host.Trace = TraceWriter.ToFile(options.TraceFile, errors);
+                host.Trace = TraceWriter.ToFile(options.TraceFile, serviceErrors);
             }
             catch (IOException e)
             {
@@ -142,6 +147,8 @@ public static class GameApp
             throw new LaunchException(e.Message);
         }
         content.RegisterScenes(host);
+        // Not part of the game: the backend's own look, for a quick check of a machine's window.
+        host.SceneManager.Register(SandboxScene.Name, SandboxScene.Build);
         ServicesBuilder.Build(host);
         if (options.Autoplay) Autoplay.AutoplayBot.Create(host);
         return host;

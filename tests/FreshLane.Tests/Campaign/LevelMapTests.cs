@@ -76,7 +76,7 @@ public sealed class LevelMapTests
         Assert.Equal("Win level 13 first!", map.lockedText.text);
         Assert.Equal("MainMenu", game.Host.SceneManager.ActiveSceneName);
         Assert.Empty(Trace(game, "play_again_started"));
-        Assert.False(PlayAgain.Of(game.Host)!.IsActive);
+        Assert.False(game.Host.Services.Get<PlayAgain>().IsActive);
         game.StepSeconds(LevelMapView.LockedNoteSeconds);
         Assert.False(map.lockedNote.activeSelf);
     }

@@ -1,5 +1,5 @@
 using FreshLane.Campaign;
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Economy;
 using FreshLane.Frontend;
 using FreshLane.Game;
@@ -169,7 +169,7 @@ public sealed class PlayAgainTests
         LevelFixture.StepPastLoading(game);
         game.StepSeconds(0.5f);
         Assert.True(game.Find<MainMenuView>()!.levelMapPanel.activeSelf);
-        Assert.False(PlayAgain.Of(game.Host)!.IsActive);
+        Assert.False(game.Host.Services.Get<PlayAgain>().IsActive);
         int loss = (int)LevelFixture.LossCoins(2);
         Assert.Equal([AnalyticsRecord.Started("Level 3"), AnalyticsRecord.Finished(false, loss, "Level 3"), AnalyticsRecord.Started("Level 3")], game.Analytics.Records);
     }

@@ -108,7 +108,7 @@ public sealed class LevelRecordErrorTests
     public void StarThresholdsAreTheRecordsOwnOrTheRuleFromItsDuration(string? json, float two, float three)
     {
         var record = LevelRecordJson.With("starTimes", json);
-        var level = FreshLane.Content.LevelLoader.ParseRecord("level-03.json", record.ToJsonString());
+        var level = FreshLane.Levels.LevelLoader.ParseRecord("level-03.json", record.ToJsonString());
 
         Assert.Equal(new FreshLane.Game.StarTimes(two, three), level.GetStarTimes());
     }
@@ -126,8 +126,8 @@ public sealed class LevelRecordErrorTests
     [Fact]
     public void ParsedRecordNamesTheGivenFileInItsMessage()
     {
-        var error = Assert.Throws<FreshLane.Content.LevelDataException>(() =>
-            FreshLane.Content.LevelLoader.ParseRecord("custom.json", LevelRecordJson.With("numberOfCollectorRows", "true").ToJsonString()));
+        var error = Assert.Throws<FreshLane.Levels.LevelDataException>(() =>
+            FreshLane.Levels.LevelLoader.ParseRecord("custom.json", LevelRecordJson.With("numberOfCollectorRows", "true").ToJsonString()));
 
         Assert.Equal("custom.json: numberOfCollectorRows: true is not a whole number", error.Message);
     }
