@@ -1,4 +1,5 @@
-using FreshLane.Content;
+using FreshLane.Game;
+using FreshLane.Levels;
 using FreshLane.Platform;
 using FreshLane.Platform.Input;
 using FreshLane.Platform.Raylib;
@@ -126,8 +127,6 @@ public static class GameApp
     /// <summary>A host with the game's services and scenes registered, no scene loaded yet.</summary>
     public static GameHost CreateHost(LaunchOptions options, TextWriter errors)
     {
-        // A new host is a new run: what the loader remembered belongs to the last one.
-        Frontend.Loader.Reset();
         var host = new GameHost();
         string dataDir;
         try

@@ -1,7 +1,6 @@
 using System.Numerics;
 using FreshLane.Board;
 using FreshLane.Boosters;
-using FreshLane.Content;
 using FreshLane.Economy;
 using FreshLane.Game;
 using FreshLane.Orders;

@@ -118,6 +118,8 @@ public sealed class BoosterManager : Behaviour
         // (or its coins) on a level that is over.
         if (gameManager != null && gameManager.IsLevelEnded) return;
         if (!Input.TryGetPressDown(out var pointer)) return;
+        // A press on a button or a panel is theirs alone; a tutorial's dim lets it through.
+        if (!Host.UI.PressDownReachesScene) return;
 
         var button = currentBoosterButton;
         if (button.IsRubbishBooster() || button.IsTimerBooster())

@@ -15,7 +15,9 @@ namespace FreshLane.Collectors;
 /// <summary>
 /// The tray grid: creates the level's trays, selects one on a press, and moves the selected tray
 /// one cell per swipe (or arrow key / WASD) — swapping with a tray in the way, refusing moves off
-/// the board, bumping against blocks. Reading stops for good once every order is complete.
+/// the board, bumping against blocks. The selection lasts until another tray is pressed, so a
+/// keyboard player moves one tray cell after cell. Nothing is read while the game is paused, and
+/// nothing again once every order is complete.
 /// </summary>
 public sealed class CollectorManager : Behaviour
 {
@@ -79,11 +81,16 @@ public sealed class CollectorManager : Behaviour
 
     public void SetLimit_Z(int multiplier) => collectorGrid.SetLimit_Z(multiplier);
 
-    /// <summary>Every frame: a press on a tray selects it, then the selected tray follows a swipe.</summary>
+    /// <summary>
+    /// Every frame: a press on a tray selects it, then the selected tray follows a swipe. A paused
+    /// game (a panel or a tutorial step holds it) reads neither, and a press that landed on a
+    /// widget belongs to the widget.
+    /// </summary>
     protected override void Update()
     {
         if (!canSwipe) return;
-        if (Input.TryGetPressDown(out var pointer)) SelectAt(pointer);
+        if (Time.timeScale <= 0f) return;
+        if (Input.TryGetPressDown(out var pointer) && !Host.UI.PressDownOnUI) SelectAt(pointer);
         SwipeCollectors();
         RefreshHighlight();
     }
@@ -116,7 +123,7 @@ public sealed class CollectorManager : Behaviour
     public void SwipeCollectors()
     {
         if (currentCollector == null || currentCollector.IsCollecting()) return;
-        var inputs = Inputs.Instance;
+        var inputs = Services.Find<Inputs>();
         var input = Input;
         bool left = (inputs != null && inputs.SwipeLeft) || input.GetKeyDown(KeyCode.Left) || input.GetKeyDown(KeyCode.A);
         bool right = (inputs != null && inputs.SwipeRight) || input.GetKeyDown(KeyCode.Right) || input.GetKeyDown(KeyCode.D);
@@ -156,7 +163,10 @@ public sealed class CollectorManager : Behaviour
     /// <summary>With a single row, a tray at z = 0 never moves forward, whatever the board's limit says.</summary>
     public bool IsSwipingValid() => !(numberOfRows == 1 && currentCollector != null && currentCollector.GetPosition().Z == 0f);
 
-    /// <summary>Bump against a block, or glide and swap with the tray standing in the target cell; then a new press is needed.</summary>
+    /// <summary>
+    /// Bump against a block, or glide and swap with the tray standing in the target cell. The
+    /// moved tray stays selected, so the next key (or swipe) moves it on without a new press.
+    /// </summary>
     public void MoveCollectors(Vector3 _targetPosition)
     {
         if (currentCollector == null) return;
@@ -172,7 +182,6 @@ public sealed class CollectorManager : Behaviour
         var other = collectorGrid.GetCollector(_targetPosition, collectors);
         if (other != null && other != currentCollector)
             other.MoveCollector(collectorGrid.gridSize, collectorGrid.rubbishPoint_Z, leaving);
-        currentCollector = null;
     }
 
     private void RefreshHighlight()

@@ -67,7 +67,7 @@ public sealed class LoadingScene : Behaviour
 
     private IEnumerator LoadSceneAsync()
     {
-        var next = NextScene(Loader.ToGameScene(), Host.Prefs.GetInt(Global.IsFirstLevelFinished, 0) != 0);
+        var next = NextScene(Services.Get<Loader>().ToGameScene(), Host.Prefs.GetInt(Global.IsFirstLevelFinished, 0) != 0);
         yield return new WaitForSeconds(WaitBeforeLoad);
         var operation = SceneManager.LoadSceneAsync(next.ToString());
         if (operation.isDone)

@@ -8,7 +8,7 @@ namespace FreshLane.Frontend;
 
 /// <summary>
 /// Sets the main menu up when the scene is created (Awake, once the whole scene is built): the
-/// two process-wide services get this scene's options, then the view, options, money and shop
+/// host's sound and vibration services get this scene's options, then the view, options, money and shop
 /// are initialised in that order and the start button is wired. Before the first frame (Start)
 /// the theme song starts; every frame the C key adds coins.
 /// </summary>
@@ -25,9 +25,9 @@ public sealed class MainMenuManager : Behaviour
 
     protected override void Awake()
     {
-        audioManager = AudioManager.Instance;
+        audioManager = Services.Find<AudioManager>();
         audioManager?.Init(optionsManager);
-        hapticManager = HapticManager.Instance;
+        hapticManager = Services.Find<HapticManager>();
         hapticManager?.Init(optionsManager);
         mainMenuView.InitView(Host.Prefs.GetInt(Global.FakeLevelIndexKey, Global.FakeLevelAbsentInMenu));
         optionsManager.Init();
@@ -55,7 +55,8 @@ public sealed class MainMenuManager : Behaviour
     {
         Tweens.KillAll();
         StopAllCoroutines();
-        Loader.SetToGameScene(true);
-        Loader.Load(SceneManager, Scene.LoadingScene);
+        var loader = Services.Get<Loader>();
+        loader.SetToGameScene(true);
+        loader.Load(Scene.LoadingScene);
     }
 }

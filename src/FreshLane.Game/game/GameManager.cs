@@ -52,9 +52,9 @@ public sealed class GameManager : Behaviour
     protected override void Awake()
     {
         optionsManager.Init();
-        audioManager = AudioManager.Instance!;
+        audioManager = Services.Get<AudioManager>();
         audioManager.Init(optionsManager);
-        hapticManager = HapticManager.Instance!;
+        hapticManager = Services.Get<HapticManager>();
         hapticManager.Init(optionsManager);
         levelManager.Init();
         tutorialManager.Init(levelManager);

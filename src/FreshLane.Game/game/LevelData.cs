@@ -4,7 +4,7 @@ namespace FreshLane.Game;
 
 /// <summary>
 /// The level list: every level record in play order. Loaded once at start-up (see
-/// <c>FreshLane.Content.LevelLoader</c>) and never changed afterwards. After the last record play
+/// <c>FreshLane.Levels.LevelLoader</c>) and never changed afterwards. After the last record play
 /// continues at the record with index 5, so a valid list holds more than five records.
 /// </summary>
 public sealed class LevelData

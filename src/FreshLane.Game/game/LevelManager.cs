@@ -138,16 +138,18 @@ public sealed class LevelManager : Behaviour
         Time.timeScale = 1f;
         Tweens.KillAll();
         StopAllCoroutines();
-        Loader.SetToGameScene(false);
-        Loader.Load(SceneManager, Scene.LoadingScene);
+        var loader = Services.Get<Loader>();
+        loader.SetToGameScene(false);
+        loader.Load(Scene.LoadingScene);
     }
 
     private void OnNextButton()
     {
         Tweens.KillAll();
         StopAllCoroutines();
-        Loader.SetToGameScene(true);
-        Loader.Load(SceneManager, Scene.LoadingScene);
+        var loader = Services.Get<Loader>();
+        loader.SetToGameScene(true);
+        loader.Load(Scene.LoadingScene);
     }
 
     private void IncreaseLevelAmount()

@@ -29,11 +29,15 @@ public sealed class OrderSystemTimer : Behaviour
         levelTimer = levelManager.GetLevelDuration();
     }
 
-    /// <summary>Adds seconds to the time left, running or not (a stopped timer stays stopped), and pulses the time text.</summary>
+    /// <summary>
+    /// Adds seconds to the time left, running or not (a stopped timer stays stopped), pulses the
+    /// time text and closes a timer step that asked for the time.
+    /// </summary>
     public void AddExtraTimer(float extraTimer)
     {
         levelTimer += extraTimer;
         levelManager?.ShowLevelTimerChangeEffect();
+        tutorialManager?.TimeAdded();
     }
 
     /// <summary>Freezes the countdown for the rest of the scene; the time text keeps showing what was left.</summary>

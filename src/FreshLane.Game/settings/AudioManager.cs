@@ -4,15 +4,13 @@ using FreshLane.Platform.Scene;
 namespace FreshLane.Settings;
 
 /// <summary>
-/// The process-wide sound player. The first one created (Awake) becomes <see cref="Instance"/>,
-/// survives scene loads and gives every catalogue entry an audio source of its own; any later
-/// copy destroys itself. Each scene's manager hands it that scene's options holder through
-/// <see cref="Init"/>; with no live holder every sound plays.
+/// The host's sound player. The first one created (Awake) registers itself in the host's
+/// services, survives scene loads and gives every catalogue entry an audio source of its own; any
+/// later copy destroys itself. Each scene's manager takes it from the services and hands it that
+/// scene's options holder through <see cref="Init"/>; with no live holder every sound plays.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    public static AudioManager? Instance { get; private set; }
-
     public AudioMixerGroup? mixerGroup;
     public Sound[] sounds = [];
 
@@ -20,12 +18,12 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (Services.TryGet<AudioManager>(out var live) && live != this)
         {
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        Services.Set(this);
         DontDestroyOnLoad(gameObject);
         for (int i = 0; i < sounds.Length; i++)
         {
@@ -43,7 +41,7 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Services.Remove(this);
     }
 
     /// <summary>Called by each scene's manager when its scene starts; replaces the previous scene's holder.</summary>

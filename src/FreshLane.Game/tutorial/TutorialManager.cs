@@ -24,6 +24,9 @@ public sealed class TutorialManager : Behaviour
     private int fakeLevelIndex;
     private BoosterManager? boosterManager;
 
+    // The timer step is shown once a level: closing it, or adding time, ends it for good.
+    private bool timerStepShown;
+
     // Every request the level timer made; the timer's tests read it.
     internal int timerBoosterTutorialRequests;
 
@@ -65,15 +68,26 @@ public sealed class TutorialManager : Behaviour
 
     /// <summary>
     /// The level timer's request on every running frame below 29 s. Only displayed level 16
-    /// answers, and again after each close, until time is added; never while the extra-time
-    /// booster cannot be used.
+    /// answers, once: a closed step stays closed (a step that came straight back would hold the
+    /// game for good). Never while the extra-time booster cannot be used.
     /// </summary>
     public void ShowTimerBoosterTutorial()
     {
         timerBoosterTutorialRequests++;
-        if (fakeLevelIndex != TimerLevel) return;
+        if (fakeLevelIndex != TimerLevel || timerStepShown) return;
         if (boosterManager != null && !boosterManager.CanUseTimerBooster()) return;
         tutorialView.ShowTutorialInfo(TimerLevel, 0);
+        timerStepShown = tutorialView.IsStepShown(TimerLevel, 0);
+    }
+
+    /// <summary>
+    /// The level timer's word that time was added, right after it was: the timer step has done
+    /// its job, so it goes and the game runs on.
+    /// </summary>
+    public void TimeAdded()
+    {
+        if (fakeLevelIndex != TimerLevel || !tutorialView.IsStepShown(TimerLevel, 0)) return;
+        tutorialView.CloseBoosterTutorial(TimerLevel);
     }
 
     /// <summary>A control's target on the booster levels: hides their step 0 and resumes the game.</summary>
