@@ -1,5 +1,6 @@
 using System.Numerics;
-using FreshLane.Content;
+using FreshLane.Game;
+using FreshLane.Kit;
 using FreshLane.Platform.Rendering;
 
 namespace FreshLane.Frontend;
