@@ -1,7 +1,7 @@
 using System.Numerics;
 using FreshLane.Campaign;
-using FreshLane.Game;
 using FreshLane.Economy;
+using FreshLane.Game;
 using FreshLane.Platform;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
@@ -31,7 +31,7 @@ public static class MainMenuSceneBuilder
         var view = GameObject.Create(host, "MainMenuView").AddComponent<MainMenuView>();
         var panels = Canvas.Create(host, "MenuCanvas", PanelsSortingOrder);
         HomePanelContent.Build(host, panels.transform, view);
-        var shop = ShopContent.Build(host, panels.transform, view);
+        var shop = ShopContent.Build(host, panels.transform, view, content.Boosters);
         view.levelMap = LevelMapContent.Build(host, panels.transform, out view.levelMapPanel);
         view.statsView = StatsContent.Build(host, panels.transform, out view.statsPanel);
         view.levelMapPanel.SetActive(false);

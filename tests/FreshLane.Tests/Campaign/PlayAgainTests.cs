@@ -25,7 +25,7 @@ public sealed class PlayAgainTests
     private static string[] ProgressKeys()
     {
         var keys = new List<string> { Global.LevelIndexKey, Global.FakeLevelIndexKey, Global.IsPreviousLevelFailed, Global.IsFirstLevelFinished, Global.IsTutorialFinished };
-        foreach (var booster in BoosterCatalogue.All)
+        foreach (var booster in BoosterCatalogue.Shipped.Kinds)
         {
             keys.Add(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + booster.Name);
             keys.Add(FreshLane.Boosters.BoosterButton.boosterGiftGivenPrefix + booster.Name);
