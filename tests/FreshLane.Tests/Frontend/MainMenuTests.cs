@@ -342,6 +342,9 @@ public sealed class MainMenuTests
         using var game = SettledMenu();
         // Past the counters' start-up pulses too.
         game.StepSeconds(1f);
+        // The same stretch once unmeasured: with tests running in parallel, whichever test first
+        // reaches a code path pays its one-time type set-up, and that may be this one.
+        game.Step(120);
 
         long start = GC.GetAllocatedBytesForCurrentThread();
         game.Step(120);
