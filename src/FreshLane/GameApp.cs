@@ -12,8 +12,11 @@ public static class GameApp
 {
     public const float HeadlessFrameTime = 1f / 60f;
 
-    public static int Run(LaunchOptions options, TextWriter errors)
+    public static int Run(LaunchOptions options, TextWriter errors) => Run(options, Console.Out, errors);
+
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
+        if (options.Levels != null) return Lab.LevelsCommand.Run(options.Levels, output, errors);
         try
         {
             using var host = CreateHost(options, errors);
@@ -98,9 +101,6 @@ public static class GameApp
     /// <summary>A host with the game's services and scenes registered, no scene loaded yet.</summary>
     public static GameHost CreateHost(LaunchOptions options, TextWriter errors)
     {
-        // A new host is a new run: what the loader remembered belongs to the last one.
-        Frontend.Loader.Reset();
-        var host = new GameHost();
         string dataDir;
         try
         {
@@ -110,41 +110,70 @@ public static class GameApp
         {
             throw new LaunchException(e.Message);
         }
-        host.Prefs = Prefs.Open(dataDir, SystemWallClock.Instance, errors);
-        host.Analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, errors);
-        if (options.TraceFile != null)
+        var prefs = Prefs.Open(dataDir, SystemWallClock.Instance, errors);
+        var analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, errors);
+        var trace = options.TraceFile == null ? null : OpenTrace(options.TraceFile, errors);
+        // Without --seed every run plays a little differently.
+        int seed = options.Seed ?? (int)(SystemWallClock.Instance.UtcNow.ToUnixTimeMilliseconds() & 0x7fffffff);
+        var host = CreateHost(LoadContent(options.LevelsDir), seed, prefs, analytics, trace);
+        if (options.Autoplay) Autoplay.AutoplayBot.Create(host, options.Profile, seed);
+        return host;
+    }
+
+    /// <summary>
+    /// A host that reads and writes no file of its own: the game's services and scenes on the given
+    /// prefs, analytics and trace (none: no trace), its random numbers from <paramref name="seed"/>.
+    /// The content may be shared by many hosts.
+    /// </summary>
+    public static GameHost CreateHost(GameContent content, int seed, Prefs prefs, IAnalyticsSink analytics, TraceWriter? trace)
+    {
+        // A new host is a new run: what the loader remembered belongs to the last one.
+        Frontend.Loader.Reset();
+        var host = new GameHost
         {
-            try
-            {
-                host.Trace = TraceWriter.ToFile(options.TraceFile, errors);
-            }
-            catch (IOException e)
-            {
-                throw new LaunchException($"--trace: {e.Message}");
-            }
-            catch (UnauthorizedAccessException e)
-            {
-                throw new LaunchException($"--trace: {e.Message}");
-            }
+            Prefs = prefs,
+            Analytics = analytics,
+        };
+        if (trace != null)
+        {
+            host.Trace = trace;
             host.SceneManager.sceneLoaded += scene => host.TraceEvent("scene_loaded", TraceField.Of("scene", scene));
         }
         host.Vibrator.Init();
         host.Vibrator.Vibrated += ms => host.TraceEvent("vibration", TraceField.Of("ms", (int)ms));
-        // Without --seed every run plays a little differently.
-        host.Random = new GameRandom(options.Seed ?? (int)(SystemWallClock.Instance.UtcNow.ToUnixTimeMilliseconds() & 0x7fffffff));
-        GameContent content;
+        host.Random = new GameRandom(seed);
+        content.RegisterScenes(host);
+        ServicesBuilder.Build(host);
+        return host;
+    }
+
+    /// <summary>The level list and the templates; a broken level file becomes a <see cref="LaunchException"/>.</summary>
+    public static GameContent LoadContent(string? levelsDir)
+    {
         try
         {
-            content = new GameContent(options.LevelsDir);
+            return new GameContent(levelsDir);
         }
         catch (LevelDataException e)
         {
             throw new LaunchException(e.Message);
         }
-        content.RegisterScenes(host);
-        ServicesBuilder.Build(host);
-        if (options.Autoplay) Autoplay.AutoplayBot.Create(host);
-        return host;
+    }
+
+    private static TraceWriter OpenTrace(string path, TextWriter errors)
+    {
+        try
+        {
+            return TraceWriter.ToFile(path, errors);
+        }
+        catch (IOException e)
+        {
+            throw new LaunchException($"--trace: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new LaunchException($"--trace: {e.Message}");
+        }
     }
 }
 

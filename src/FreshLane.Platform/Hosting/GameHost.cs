@@ -36,6 +36,9 @@ public sealed class GameHost : IDisposable
     public Services.GameRandom Random { get; set; } = new(0);
     public Services.TraceWriter Trace { get; set; } = new();
 
+    /// <summary>When set, told every frame's time step and the input the frame took (after step 2), for a replay.</summary>
+    public Input.IInputRecorder? InputRecorder { get; set; }
+
     /// <summary>Writes a trace line stamped with this frame and the game time (nothing when tracing is off).</summary>
     public void TraceEvent(string evt, params ReadOnlySpan<Services.TraceField> fields)
     {
@@ -105,6 +108,7 @@ public sealed class GameHost : IDisposable
         Time.Advance(dt);
         // 2
         Input.Snapshot(Time.frameCount);
+        InputRecorder?.Record(Time.frameCount, dt, Input.Current);
         Lifecycle.TakeSnapshot();
         UI.ProcessEvents(Input);
         // 3

@@ -57,6 +57,20 @@ public sealed class Prefs
     public static Prefs InMemory() => new(null, TextWriter.Null);
 
     /// <summary>
+    /// A store with no file that starts from the prefs.json shape in <paramref name="json"/> (a
+    /// replay's starting state, say). Returns null and the reason when it cannot be read.
+    /// </summary>
+    public static Prefs? InMemory(ReadOnlyMemory<byte> json, out string? problem)
+    {
+        var prefs = new Prefs(null, TextWriter.Null);
+        problem = PrefsJson.Read(json, prefs.ints, prefs.floats);
+        return problem == null ? prefs : null;
+    }
+
+    /// <summary>Everything stored now, in the prefs.json shape (keys sorted), whether or not it is on disk.</summary>
+    public byte[] ToJson() => PrefsJson.Write(ints, floats);
+
+    /// <summary>
     /// Loads <c>prefs.json</c> from <paramref name="dataFolder"/>; called once by the host at
     /// launch, before the first scene. A missing file (or folder) gives an empty store and no
     /// message. A file that cannot be read is renamed to <c>prefs.json.corrupt-&lt;UTC time&gt;</c>
