@@ -1,9 +1,11 @@
-using FreshLane.Content;
+using FreshLane.Game;
+using FreshLane.Levels;
 using FreshLane.Platform;
 using FreshLane.Platform.Input;
 using FreshLane.Platform.Raylib;
 using FreshLane.Platform.Services;
 using FreshLane.Platform.Storage;
+using FreshLane.Samples;
 
 namespace FreshLane;
 
@@ -11,6 +13,9 @@ namespace FreshLane;
 public static class GameApp
 {
     public const float HeadlessFrameTime = 1f / 60f;
+
+    /// <summary>Names the data folder, its variable and the first word of every error line.</summary>
+    public static readonly AppName App = new("freshlane");
 
     public static int Run(LaunchOptions options, TextWriter errors) => Run(options, Console.Out, errors);
 
@@ -23,7 +28,7 @@ public static class GameApp
             var firstScene = options.Scene ?? "LoadingScene";
             if (!host.SceneManager.IsRegistered(firstScene))
             {
-                errors.WriteLine($"freshlane: --scene: '{firstScene}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
+                errors.WriteLine($"{App.Name}: --scene: '{firstScene}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
                 return 2;
             }
             ScriptInput? script = options.ScriptFile == null ? null : LoadScript(options.ScriptFile);
@@ -39,7 +44,7 @@ public static class GameApp
         }
         catch (LaunchException e)
         {
-            errors.WriteLine("freshlane: " + e.Message);
+            errors.WriteLine($"{App.Name}: {e.Message}");
             return 2;
         }
     }
@@ -89,7 +94,7 @@ public static class GameApp
             }
             catch (IOException e)
             {
-                errors.WriteLine("freshlane: " + e.Message);
+                errors.WriteLine($"{App.Name}: {e.Message}");
                 return 2;
             }
             // The game's objects go before the window does: nothing is unloaded after it closes.
@@ -104,15 +109,17 @@ public static class GameApp
         string dataDir;
         try
         {
-            dataDir = DataFolder.EnsureExists(DataFolder.Resolve(options.DataDir));
+            dataDir = DataFolder.EnsureExists(DataFolder.Resolve(App, options.DataDir));
         }
         catch (DataFolderException e)
         {
             throw new LaunchException(e.Message);
         }
-        var prefs = Prefs.Open(dataDir, SystemWallClock.Instance, errors);
-        var analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, errors);
-        var trace = options.TraceFile == null ? null : OpenTrace(options.TraceFile, errors);
+        // The runtime's services write their lines bare; the app's name goes in front here.
+        var serviceErrors = App.ErrorLines(errors);
+        var prefs = Prefs.Open(dataDir, SystemWallClock.Instance, serviceErrors);
+        var analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, serviceErrors);
+        var trace = options.TraceFile == null ? null : OpenTrace(options.TraceFile, serviceErrors);
         // Without --seed every run plays a little differently.
         int seed = options.Seed ?? (int)(SystemWallClock.Instance.UtcNow.ToUnixTimeMilliseconds() & 0x7fffffff);
         var host = CreateHost(LoadContent(options.LevelsDir), seed, prefs, analytics, trace);
@@ -121,29 +128,14 @@ public static class GameApp
     }
 
     /// <summary>
-    /// A host that reads and writes no file of its own: the game's services and scenes on the given
-    /// prefs, analytics and trace (none: no trace), its random numbers from <paramref name="seed"/>.
-    /// The content may be shared by many hosts.
+    /// A host that reads and writes no file of its own (a replay's): the game on the given prefs,
+    /// analytics and trace, and the sandbox scene beside it.
     /// </summary>
     public static GameHost CreateHost(GameContent content, int seed, Prefs prefs, IAnalyticsSink analytics, TraceWriter? trace)
     {
-        // A new host is a new run: what the loader remembered belongs to the last one.
-        Frontend.Loader.Reset();
-        var host = new GameHost
-        {
-            Prefs = prefs,
-            Analytics = analytics,
-        };
-        if (trace != null)
-        {
-            host.Trace = trace;
-            host.SceneManager.sceneLoaded += scene => host.TraceEvent("scene_loaded", TraceField.Of("scene", scene));
-        }
-        host.Vibrator.Init();
-        host.Vibrator.Vibrated += ms => host.TraceEvent("vibration", TraceField.Of("ms", (int)ms));
-        host.Random = new GameRandom(seed);
-        content.RegisterScenes(host);
-        ServicesBuilder.Build(host);
+        var host = GameHosts.Create(content, seed, prefs, analytics, trace);
+        // Not part of the game: the backend's own look, for a quick check of a machine's window.
+        host.SceneManager.Register(SandboxScene.Name, SandboxScene.Build);
         return host;
     }
 

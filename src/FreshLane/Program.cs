@@ -7,6 +7,6 @@ try
 }
 catch (CommandLine.UsageException e)
 {
-    Console.Error.WriteLine("freshlane: " + e.Message);
+    Console.Error.WriteLine($"{GameApp.App.Name}: {e.Message}");
     return 2;
 }

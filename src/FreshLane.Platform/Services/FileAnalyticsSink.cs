@@ -92,7 +92,7 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
         {
             if (failureTold) return;
             failureTold = true;
-            errors.WriteLine($"freshlane: could not write {FilePath} ({ex.Message}); this play is not recorded in analytics");
+            errors.WriteLine($"could not write {FilePath} ({ex.Message}); this play is not recorded in analytics");
         }
     }
 }

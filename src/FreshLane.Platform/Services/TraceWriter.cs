@@ -146,7 +146,7 @@ public sealed class TraceWriter : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
         {
             Enabled = false;
-            errors.WriteLine($"freshlane: could not write the trace file {path} ({ex.Message}); the trace stops here");
+            errors.WriteLine($"could not write the trace file {path} ({ex.Message}); the trace stops here");
         }
     }
 

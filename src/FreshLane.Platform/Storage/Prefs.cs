@@ -198,7 +198,7 @@ public sealed class Prefs
             if (!saveFailureTold)
             {
                 saveFailureTold = true;
-                errors.WriteLine($"freshlane: could not save {FilePath} ({ex.Message}); playing on, but changes are kept only until the game closes");
+                errors.WriteLine($"could not save {FilePath} ({ex.Message}); playing on, but changes are kept only until the game closes");
             }
             return false;
         }
@@ -257,14 +257,14 @@ public sealed class Prefs
                 {
                     continue;
                 }
-                errors.WriteLine($"freshlane: {FilePath} could not be read ({reason}); kept it as {name} and started from defaults");
+                errors.WriteLine($"{FilePath} could not be read ({reason}); kept it as {name} and started from defaults");
                 return;
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             savingOff = true;
-            errors.WriteLine($"freshlane: {FilePath} could not be read ({reason}) nor kept aside ({ex.Message}); started from defaults and will not save");
+            errors.WriteLine($"{FilePath} could not be read ({reason}) nor kept aside ({ex.Message}); started from defaults and will not save");
         }
     }
 

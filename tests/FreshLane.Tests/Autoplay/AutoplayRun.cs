@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using FreshLane.Boosters;
-using FreshLane.Content;
 using FreshLane.Game;
 using FreshLane.Platform;
 using FreshLane.Platform.Services;

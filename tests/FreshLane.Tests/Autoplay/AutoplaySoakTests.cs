@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Game;
 using Xunit.Abstractions;
 

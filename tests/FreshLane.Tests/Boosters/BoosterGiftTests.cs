@@ -1,4 +1,4 @@
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Orders;
 using static FreshLane.Tests.Boosters.BoostersGame;
 

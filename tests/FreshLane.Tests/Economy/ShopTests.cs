@@ -1,5 +1,5 @@
 using System.Globalization;
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Economy;
 using FreshLane.Game;
 using FreshLane.Platform.Services;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using FreshLane.Content;
 using FreshLane.Economy;
 using FreshLane.Frontend;
 using FreshLane.Game;
@@ -51,7 +50,7 @@ public sealed class MainMenuTests
     {
         using var game = Menu(p => p.SetInt(Global.ThemeSong_key, stored));
         game.Step();
-        var source = AudioManager.Instance!.Find(SoundType.THEME_SONG)!.source!;
+        var source = game.Service<AudioManager>().Find(SoundType.THEME_SONG)!.source!;
         // Muted, never stopped: it keeps playing silently so that music on picks it up where it is.
         Assert.Equal(1, Played(game, SoundType.THEME_SONG));
         Assert.True(source.isPlaying);
@@ -199,8 +198,8 @@ public sealed class MainMenuTests
         Click(game, view.GetStartGameButton());
 
         Assert.Equal("LoadingScene", game.Host.SceneManager.ActiveSceneName);
-        Assert.True(Loader.ToGameScene());
-        Assert.Equal(Scene.LoadingScene, Loader.TargetScene);
+        Assert.True(game.Loader.ToGameScene());
+        Assert.Equal(Scene.LoadingScene, game.Loader.TargetScene);
         Assert.Equal(0, game.Host.Tweens.Count);
         Assert.Equal(0, game.Host.Coroutines.Count);
         game.StepUntil(() => game.Host.SceneManager.ActiveSceneName != "LoadingScene", 120);
@@ -284,7 +283,7 @@ public sealed class MainMenuTests
         Click(game, home);
 
         Assert.Equal("LoadingScene", game.Host.SceneManager.ActiveSceneName);
-        Assert.False(Loader.ToGameScene());
+        Assert.False(game.Loader.ToGameScene());
         game.StepUntil(() => game.Host.SceneManager.ActiveSceneName != "LoadingScene", 120);
         Assert.Equal(next, game.Host.SceneManager.ActiveSceneName);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Feedback;
 using FreshLane.Orders;
 using FreshLane.Platform.Tests.Window;

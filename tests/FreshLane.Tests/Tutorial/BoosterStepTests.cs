@@ -79,7 +79,7 @@ public sealed class BoosterStepTests
     public void TheBombIsArmedThroughTheSpotlightAndLaunchedAtTheLevelsBlock()
     {
         using var level = TutorialGame.Start(TutorialManager.BombLevel, stored: prefs =>
-            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Content.BoosterCatalogue.Bomb.Name, 1));
+            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Boosters.BoosterCatalogue.Bomb.Name, 1));
         var boosters = level.Game.Find<FreshLane.Boosters.BoosterManager>()!;
         var blocks = level.Game.Find<FreshLane.Board.BoxManager>()!;
         var block = Assert.Single(blocks.GetCreatedBoxes());
@@ -95,14 +95,14 @@ public sealed class BoosterStepTests
         var onBlock = level.Game.Host.MainCamera!.WorldToScreenPoint(block.GetPosition() + new Vector3(0f, 0.3f, 0f));
         level.Press(new Vector2(onBlock.X, onBlock.Y));
         Assert.False(boosters.IsBoosterActivated());
-        Assert.Equal(0, level.Game.Host.Prefs.GetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Content.BoosterCatalogue.Bomb.Name, -1));
+        Assert.Equal(0, level.Game.Host.Prefs.GetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Boosters.BoosterCatalogue.Bomb.Name, -1));
 
         // The block lies under the dim, so the tap that aims also closes the step and the bomb flies.
         Assert.Empty(level.ShownSteps());
         Assert.Equal(1f, level.TimeScale);
         var health = ((FreshLane.Board.BlockBox)block).boxHealth;
         float before = health.GetCurrentHealth();
-        level.Game.StepSeconds(FreshLane.Content.BoosterTemplates.BombMoveDuration + 0.1f);
+        level.Game.StepSeconds(FreshLane.Boosters.BoosterTemplates.BombMoveDuration + 0.1f);
         Assert.True(health.GetCurrentHealth() < before);
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using FreshLane.Collectors;
-using FreshLane.Content;
 using FreshLane.Game;
 using FreshLane.Platform.Physics;
 using FreshLane.Platform.UI;
+using FreshLane.Tutorial;
 
 namespace FreshLane.Tests.Tutorial;
 

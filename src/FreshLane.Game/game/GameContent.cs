@@ -1,0 +1,48 @@
+using FreshLane.Conveyor;
+using FreshLane.Frontend;
+using FreshLane.Levels;
+using FreshLane.Platform;
+using FreshLane.Sounds;
+using FreshLane.Tutorial;
+
+namespace FreshLane.Game;
+
+/// <summary>
+/// What every scene of the game shares for the whole run: the level list, templates, sounds,
+/// icons. Built once at start-up (the level list is read and checked here, before any scene);
+/// scenes are registered on the host with builders that use it.
+/// </summary>
+public sealed class GameContent
+{
+    /// <summary>Reads the level list from <paramref name="levelsDir"/>, or the built-in one when it is null.</summary>
+    /// <exception cref="LevelDataException">The list or a record cannot be played; the message is the one line to show.</exception>
+    public GameContent(string? levelsDir = null)
+    {
+        LevelsDir = levelsDir;
+        Levels = levelsDir == null ? LevelLoader.LoadBuiltIn() : LevelLoader.Load(levelsDir);
+        Crates = CrateTemplates.BuildCatalogue();
+    }
+
+    /// <summary>The folder the level list came from; null for the built-in levels.</summary>
+    public string? LevelsDir { get; }
+
+    /// <summary>Every level record, in play order.</summary>
+    public LevelData Levels { get; }
+
+    /// <summary>Every crate template by name; one template per name for the whole run.</summary>
+    public CrateCatalogue Crates { get; }
+
+    /// <summary>Every clip of the game, synthesised once per run and shared by all scenes.</summary>
+    public SoundCatalogue Sounds => SoundCatalogue.Shared;
+
+    /// <summary>The tutorial steps by displayed level; tests may put a table of their own here before a scene is built.</summary>
+    public IReadOnlyList<TutorialLevelEntry> Tutorials { get; set; } = TutorialContent.Levels;
+
+    /// <summary>Registers the game's scenes on a host.</summary>
+    public void RegisterScenes(GameHost host)
+    {
+        host.SceneManager.Register("LoadingScene", LoadingSceneBuilder.Build);
+        host.SceneManager.Register("MainMenu", MainMenuSceneBuilder.Build);
+        host.SceneManager.Register("GameScene", h => GameSceneBuilder.Build(h, this));
+    }
+}
