@@ -57,10 +57,10 @@ public static class CommandLine
             result.Invoke(config);
             return Outcome.Printed;
         }
+        if (result.CommandResult.Command == lab.Command) throw new UsageException("levels: say what to do: levels check or levels measure");
         if (result.Errors.Count > 0) throw new UsageException(result.Errors[0].Message);
         if (result.CommandResult.Command != root)
         {
-            if (result.CommandResult.Command == lab.Command) throw new UsageException("levels: say what to do: levels check or levels measure");
             options = new LaunchOptions { Levels = lab.Read(result) };
             return Outcome.Run;
         }

@@ -1,4 +1,5 @@
 using FreshLane.Game;
+using FreshLane.Lab;
 using FreshLane.Levels;
 using FreshLane.Platform;
 using FreshLane.Platform.Input;
@@ -24,29 +25,112 @@ public static class GameApp
         if (options.Levels != null) return Lab.LevelsCommand.Run(options.Levels, output, errors);
         try
         {
-            using var host = CreateHost(options, errors);
-            var firstScene = options.Scene ?? "LoadingScene";
-            if (!host.SceneManager.IsRegistered(firstScene))
-            {
-                errors.WriteLine($"{App.Name}: --scene: '{firstScene}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
-                return 2;
-            }
-            ScriptInput? script = options.ScriptFile == null ? null : LoadScript(options.ScriptFile);
-            if (options.Headless)
-            {
-                host.Input.SetSource(script);
-                host.SceneManager.LoadNow(firstScene);
-                int frames = options.Frames ?? int.MaxValue;
-                for (int i = 0; i < frames; i++) host.Step(HeadlessFrameTime);
-                return 0;
-            }
-            return RunWindow(host, options, script, firstScene, errors);
+            return options.ReplayFile != null ? RunReplay(options, options.ReplayFile, errors) : RunGame(options, errors);
         }
         catch (LaunchException e)
         {
             errors.WriteLine($"{App.Name}: {e.Message}");
             return 2;
         }
+    }
+
+    private static int RunGame(LaunchOptions options, TextWriter errors)
+    {
+        using var host = CreateHost(options, errors);
+        var firstScene = options.Scene ?? "LoadingScene";
+        if (!host.SceneManager.IsRegistered(firstScene))
+            throw new LaunchException($"--scene: '{firstScene}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
+        ScriptInput? script = options.ScriptFile == null ? null : LoadScript(options.ScriptFile);
+        using var recorder = options.RecordFile == null ? null : StartRecording(host, options, firstScene, errors);
+        host.InputRecorder = recorder;
+        if (options.Headless)
+        {
+            host.Input.SetSource(script);
+            host.SceneManager.LoadNow(firstScene);
+            int frames = options.Frames ?? int.MaxValue;
+            for (int i = 0; i < frames; i++) host.Step(HeadlessFrameTime);
+            return 0;
+        }
+        return RunWindow(host, new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            FrameLimit = options.Frames,
+            ScreenshotPath = options.ScreenshotFile,
+            Script = script,
+            FixedFrameTime = options.FixedStep ? HeadlessFrameTime : null,
+        }, firstScene, errors);
+    }
+
+    /// <summary>The header of a recording of this launch: what the host was built from, and its prefs as they stand before the first frame.</summary>
+    private static ReplayRecorder StartRecording(GameHost host, LaunchOptions options, string firstScene, TextWriter errors)
+    {
+        var header = new ReplayHeader
+        {
+            Seed = host.Random.seed,
+            Scene = firstScene,
+            Levels = options.LevelsDir == null ? null : Path.GetFullPath(options.LevelsDir),
+            LevelsHash = LevelsHash.Of(options.LevelsDir ?? LevelLoader.BuiltInFolder),
+            Prefs = host.Prefs.ToJson(),
+            Player = options.Autoplay ? (options.Profile ?? Autoplay.PlayerProfiles.Expert).Name : null,
+        };
+        try
+        {
+            return ReplayRecorder.ToFile(options.RecordFile!, header, App.ErrorLines(errors));
+        }
+        catch (IOException e)
+        {
+            throw new LaunchException($"--record: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Plays a replay: a host built from its seed, its level records and its prefs, kept in
+    /// memory with in-memory analytics, so the player's own files are never read or written; its
+    /// input and time steps frame by frame, and nothing else.
+    /// </summary>
+    private static int RunReplay(LaunchOptions options, string path, TextWriter errors)
+    {
+        Replay replay;
+        try
+        {
+            replay = ReplayFile.Load(path);
+        }
+        catch (ReplayException e)
+        {
+            throw new LaunchException("--replay: " + e.Message);
+        }
+        var header = replay.Header;
+        var levelsDir = options.LevelsDir ?? header.Levels;
+        var content = LoadContent(levelsDir);
+        if (header.LevelsHash.Length > 0 && LevelsHash.Of(levelsDir ?? LevelLoader.BuiltInFolder) != header.LevelsHash)
+            throw new LaunchException($"--replay: {path}: the level records are not the ones it was recorded on (give their folder with --levels)");
+        var prefs = Prefs.InMemory(header.Prefs, out var problem)
+            ?? throw new LaunchException($"--replay: {path}: the recorded prefs cannot be read ({problem})");
+        var trace = options.TraceFile == null ? null : OpenTrace(options.TraceFile, App.ErrorLines(errors));
+        using var host = CreateHost(content, header.Seed, prefs, new MemoryAnalyticsSink(), trace);
+        if (!host.SceneManager.IsRegistered(header.Scene))
+            throw new LaunchException($"--replay: {path}: it starts in '{header.Scene}', which is not a scene");
+        var input = new ReplayInput(replay);
+        var steps = replay.TimeSteps();
+        int frames = Math.Min(options.Frames ?? replay.FrameCount, replay.FrameCount);
+        if (options.Headless)
+        {
+            host.Input.SetSource(input);
+            host.SceneManager.LoadNow(header.Scene);
+            for (int i = 0; i < frames; i++) host.Step(steps[i]);
+            return 0;
+        }
+        return RunWindow(host, new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            FrameLimit = frames,
+            ScreenshotPath = options.ScreenshotFile,
+            Script = input,
+            RealInput = false,
+            FrameTimes = steps,
+        }, header.Scene, errors);
     }
 
     private static ScriptInput LoadScript(string path)
@@ -65,20 +149,12 @@ public static class GameApp
         }
     }
 
-    private static int RunWindow(GameHost host, LaunchOptions options, ScriptInput? script, string firstScene, TextWriter errors)
+    private static int RunWindow(GameHost host, WindowOptions windowOptions, string firstScene, TextWriter errors)
     {
         WindowHost window;
         try
         {
-            window = new WindowHost(host, new WindowOptions
-            {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                FrameLimit = options.Frames,
-                ScreenshotPath = options.ScreenshotFile,
-                Script = script,
-                FixedFrameTime = options.FixedStep ? HeadlessFrameTime : null,
-            });
+            window = new WindowHost(host, windowOptions);
         }
         catch (WindowUnavailableException e)
         {

@@ -41,14 +41,14 @@ public static class PassRateChart
         plot.Axes.SetLimits(levels.Length == 0 ? 0 : levels[0] - 0.5, levels.Length == 0 ? 1 : levels[^1] + 0.5, -3, 108);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(levels.Length > 40 ? 5 : 1);
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(10);
-        plot.ShowLegend(Alignment.LowerLeft);
+        plot.ShowLegend(Edge.Bottom);
         int width = Math.Clamp(300 + 36 * levels.Length, 1000, 3200);
         try
         {
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            plot.SavePng(full, width, 620);
+            plot.SavePng(full, width, 680);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
