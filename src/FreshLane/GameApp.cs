@@ -55,6 +55,11 @@ public static class GameApp
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
+            FitToDisplay = !options.WindowSizeGiven,
+            SettingsFile = WindowSettingsFile(options),
+            Fullscreen = options.Fullscreen,
+            Icon = Icon(),
+            Errors = errors,
             FrameLimit = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
             Script = script,
@@ -121,10 +126,15 @@ public static class GameApp
             for (int i = 0; i < frames; i++) host.Step(steps[i]);
             return 0;
         }
+        // The window's remembered size and place live in the data folder too: a replay keeps to its own.
         return RunWindow(host, new WindowOptions
         {
             Width = options.WindowWidth,
             Height = options.WindowHeight,
+            FitToDisplay = !options.WindowSizeGiven,
+            Fullscreen = options.Fullscreen,
+            Icon = Icon(),
+            Errors = errors,
             FrameLimit = frames,
             ScreenshotPath = options.ScreenshotFile,
             Script = input,
@@ -177,6 +187,25 @@ public static class GameApp
             host.Dispose();
         }
         return 0;
+    }
+
+    private static string? WindowSettingsFile(LaunchOptions options)
+    {
+        try
+        {
+            return Path.Combine(DataFolder.Resolve(App, options.DataDir), WindowSettings.FileName);
+        }
+        catch (DataFolderException)
+        {
+            // The host was built on the same folder, so this cannot fail there; without it the window just forgets.
+            return null;
+        }
+    }
+
+    private static WindowIcon Icon()
+    {
+        var picture = Frontend.AppIcon.Paint();
+        return new WindowIcon(picture.width, picture.height, picture.pixels);
     }
 
     /// <summary>A host with the game's services and scenes registered, no scene loaded yet.</summary>

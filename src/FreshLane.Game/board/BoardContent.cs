@@ -1,9 +1,11 @@
 using System.Numerics;
+using FreshLane.Kit;
 using FreshLane.Platform;
 using FreshLane.Platform.Physics;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
+using static FreshLane.Kit.MeshParts;
 
 namespace FreshLane.Board;
 
@@ -44,17 +46,17 @@ public static class BoardContent
     private static readonly Color[] SmokeColors = [Color.FromHex("#B8B2AC"), Color.FromHex("#99938D"), Color.FromHex("#BBA98F"), Color.FromHex("#D6D3D1")];
 
     /// <summary>Builds the pieces under the grid manager and the block parents under the block manager.</summary>
-    public static void Build(GameHost host, BoxManager boxManager, GridManager gridManager)
+    public static void Build(GameHost host, BoxManager boxManager, GridManager gridManager, ObstacleCatalogue obstacles)
     {
         gridManager.gridPieces = BuildPieces(host, gridManager.transform);
 
         boxManager.boxesParent = GameObject.Create(host, "Boxes", boxManager.transform).transform;
         boxManager.boxHealthTextsParent = Canvas.Create(host, "BoxHealthTexts", HealthTextSortingOrder).transform;
-        boxManager.blockPrefab = BlockPrefab;
+        boxManager.obstacles = obstacles;
     }
 
     /// <summary>The block template; built once per process and shared, as every template is compared by identity.</summary>
-    public static readonly Prefab BlockPrefab = BuildBlockPrefab();
+    public static readonly Prefab BlockPrefab = BlockTemplate("block", Wood);
 
     private static GridPiece[] BuildPieces(GameHost host, Transform parent)
     {
@@ -110,7 +112,7 @@ public static class BoardContent
         piece.trayHolder = trayHolder;
 
         // Nearly the whole cell, so the smudge's edge still shows round a tray standing on it.
-        var dirtSplash = Part(host, "DirtSplash", gridGo.transform, MeshKind.Plane, new Vector3(0f, 0.006f, 0f), new Vector3(1.22f, 1f, 1.22f), dirt);
+        var dirtSplash = Part(host, "DirtSplash", gridGo.transform, MeshKind.Plane, new Vector3(0f, 0.006f, 0f), new Vector3(1.22f, 1f, 1.22f), dirt).gameObject;
         // Each smudge turned a quarter further than the last, so a dirty board does not look
         // stamped, and square to the tile so it never spills over its edge.
         dirtSplash.transform.localEulerAngles = new Vector3(0f, k % 4 * 90f, 0f);
@@ -127,8 +129,7 @@ public static class BoardContent
         effectObject.transform.localPosition = new Vector3(0f, 0.05f, 0f);
         var effect = effectObject.AddComponent<DirtCleanEffect>();
 
-        var sparkles = GameObject.Create(host, "Sparkles", effectObject.transform).AddComponent<ParticleSystem>();
-        sparkles.shape = ParticleShape.Quad;
+        var sparkles = Particles.Emitter(host, "Sparkles", effectObject.transform, ParticleShape.Quad, SparkleColors);
         sparkles.burstCount = 26;
         sparkles.lifetime = 0.75f;
         sparkles.lifetimeJitter = 0.2f;
@@ -139,11 +140,9 @@ public static class BoardContent
         sparkles.size = 0.09f;
         sparkles.endSizeFactor = 0.1f;
         sparkles.emitBox = new Vector3(0.9f, 0f, 0.9f);
-        sparkles.colors = SparkleColors;
         effect.sparkles = sparkles;
 
-        var dust = GameObject.Create(host, "Dust", effectObject.transform).AddComponent<ParticleSystem>();
-        dust.shape = ParticleShape.Sphere;
+        var dust = Particles.Emitter(host, "Dust", effectObject.transform, ParticleShape.Sphere, DustColors);
         dust.burstCount = 14;
         dust.lifetime = 0.6f;
         dust.lifetimeJitter = 0.15f;
@@ -155,10 +154,9 @@ public static class BoardContent
         dust.size = 0.16f;
         dust.endSizeFactor = 1.8f;
         dust.emitBox = new Vector3(0.8f, 0.05f, 0.8f);
-        dust.colors = DustColors;
         effect.dust = dust;
 
-        var glint = Part(host, "Glint", effectObject.transform, MeshKind.Plane, new Vector3(0f, 0.35f, 0f), Vector3.Zero, glintMaterial);
+        var glint = Part(host, "Glint", effectObject.transform, MeshKind.Plane, new Vector3(0f, 0.35f, 0f), Vector3.Zero, glintMaterial).gameObject;
         glint.AddComponent<FacingCamera>();
         effect.glint = glint.transform;
         effect.glintScale = 0.9f;
@@ -167,15 +165,20 @@ public static class BoardContent
         return effectObject;
     }
 
-    private static Prefab BuildBlockPrefab()
+    /// <summary>
+    /// A block template: a crate of <paramref name="wood"/> planks that takes a record's health,
+    /// shows its number and pops at 0. Other obstacle kinds that behave as blocks are this with
+    /// their own look; make each once and keep it, since templates are compared by identity.
+    /// </summary>
+    public static Prefab BlockTemplate(string name, Color wood)
     {
-        var planks = new Material("crate-planks", Color.white) { mainTexture = BoardArt.WoodPlanks("crate-planks", Wood, 4) };
+        var planks = new Material("crate-planks", Color.white) { mainTexture = BoardArt.WoodPlanks("crate-planks", wood, 4) };
         var batten = new Material("crate-batten", WoodDark);
         var steel = new Material("crate-corner", Steel);
         var rivet = new Material("crate-rivet", SteelDark);
         var close = new Material("block-close", Color.white.WithAlpha(0.99f)) { mainTexture = BoardArt.CloseBadge(), unlit = true };
 
-        return new Prefab("block", (host, parent) =>
+        return new Prefab(name, (host, parent) =>
         {
             var root = GameObject.Create(host, "Block", parent);
             root.tag = BoxItemTag;
@@ -191,7 +194,7 @@ public static class BoardContent
             BuildCrate(host, crate.transform, planks, batten, steel, rivet);
             block.boxGo = crate;
 
-            var closeSprite = Part(host, "CloseSprite", crate.transform, MeshKind.Plane, new Vector3(0f, CrateHeight + 0.26f, 0f), new Vector3(0.54f, 1f, 0.54f), close);
+            var closeSprite = Part(host, "CloseSprite", crate.transform, MeshKind.Plane, new Vector3(0f, CrateHeight + 0.26f, 0f), new Vector3(0.54f, 1f, 0.54f), close).gameObject;
             closeSprite.AddComponent<FacingCamera>();
             closeSprite.SetActive(false);
             health.closeSprite = closeSprite;
@@ -263,8 +266,7 @@ public static class BoardContent
 
     private static void Brace(GameHost host, Transform t, string name, Vector3 at, Vector3 scale, Vector3 euler, Material m)
     {
-        var part = Part(host, name, t, MeshKind.Cube, at, scale, m);
-        part.transform.localEulerAngles = euler;
+        Part(host, name, t, MeshKind.Cube, at, scale, m, euler);
     }
 
     private static ParticleSystem BuildSmoke(GameObject at)
@@ -284,16 +286,5 @@ public static class BoardContent
         smoke.emitBox = new Vector3(0.9f, 0.6f, 0.9f);
         smoke.colors = SmokeColors;
         return smoke;
-    }
-
-    private static GameObject Part(GameHost host, string name, Transform parent, MeshKind mesh, Vector3 localPosition, Vector3 localScale, Material material)
-    {
-        var go = GameObject.Create(host, name, parent);
-        go.transform.localPosition = localPosition;
-        go.transform.localScale = localScale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.material = material;
-        return go;
     }
 }

@@ -16,10 +16,10 @@ namespace FreshLane.Boosters;
 public sealed class BoosterButton : Behaviour
 {
     /// <summary>Stored owned count: this prefix followed by the booster name. The shop uses the same keys.</summary>
-    public const string numberOfBoostersPrefix = "NumberOfBooster";
+    public const string numberOfBoostersPrefix = BoosterEntry.CountKeyPrefix;
 
     /// <summary>Stored gift flag: this prefix followed by the booster name.</summary>
-    public static readonly string boosterGiftGivenPrefix = "BoosterGiftGiven";
+    public static readonly string boosterGiftGivenPrefix = BoosterEntry.GiftKeyPrefix;
 
     /// <summary>How long the lock warning stays up, in seconds of game time.</summary>
     public const float WarningDuration = 2f;
@@ -27,8 +27,9 @@ public sealed class BoosterButton : Behaviour
     /// <summary>Dimmed look: locked, or none owned and too dear.</summary>
     public const float DimmedAlpha = 0.5f;
 
-    public bool isRubbishBooster;
-    public bool isTimerBooster;
+    /// <summary>The catalogue row the button was built from: its gift and how the bot uses it.</summary>
+    public BoosterEntry? booster;
+    public BoosterTargeting targeting;
     public string boosterName = "";
     public string boosterMessage = "";
     public float boosterPrice;
@@ -48,8 +49,8 @@ public sealed class BoosterButton : Behaviour
 
     public int numberOfOwnedBoosters;
 
-    public bool IsRubbishBooster() => isRubbishBooster;
-    public bool IsTimerBooster() => isTimerBooster;
+    public BoosterEntry? GetBooster() => booster;
+    public BoosterTargeting GetTargeting() => targeting;
     public string GetBoosterName() => boosterName;
     public string GetBoosterMessage() => boosterMessage;
     public Button GetBoosterButton() => boosterButton;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FreshLane.Economy;
+using FreshLane.Game;
 using FreshLane.Platform;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
@@ -23,13 +24,13 @@ public static class MainMenuSceneBuilder
     /// <summary>Where the options gear sits: the top bar's right end.</summary>
     public static readonly Vector2 OptionsButtonPlace = new(994, 1852);
 
-    public static void Build(GameHost host)
+    public static void Build(GameHost host, GameContent content)
     {
         MenuBackdrop.Build(host, BackdropSortingOrder);
         var view = GameObject.Create(host, "MainMenuView").AddComponent<MainMenuView>();
         var panels = Canvas.Create(host, "MenuCanvas", PanelsSortingOrder);
         HomePanelContent.Build(host, panels.transform, view);
-        var shop = ShopContent.Build(host, panels.transform, view);
+        var shop = ShopContent.Build(host, panels.transform, view, content.Boosters);
         BottomBarContent.Build(host, view, BottomBarSortingOrder);
         var options = OptionsContent.Build(host, OptionsButtonPlace, escapeToggles: true);
         var money = MoneyContent.Build(host, CoinCounterPlace, GemCounterPlace);

@@ -40,7 +40,7 @@ public sealed class LevelManager : Behaviour
             float s = record.collectableMovementSpeed;
             float c = record.conveyorMovementSpeed;
             // Taken from the record each load, so repeated losses never slow the level further.
-            float reduced = s - 1f;
+            float reduced = s - LossEase.CrateSpeedDrop;
             collectableMovementSpeed = reduced;
             conveyorMovementSpeed = reduced * c / s;
         }

@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Text;
 using System.Text.Json;
+using FreshLane.Board;
 using FreshLane.Game;
 
 namespace FreshLane.Levels;
@@ -26,15 +27,16 @@ public static class LevelLoader
     public static string BuiltInFolder => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
 
     /// <summary>Loads the built-in levels.</summary>
-    public static LevelData LoadBuiltIn() => Load(BuiltInFolder);
+    public static LevelData LoadBuiltIn(ObstacleCatalogue? obstacles = null) => Load(BuiltInFolder, obstacles);
 
     /// <summary>Loads <c>levels.json</c> from <paramref name="folder"/> and every record it names, in list order.</summary>
+    /// <param name="obstacles">The box types records may name; the shipped ones when null.</param>
     /// <exception cref="LevelDataException">The folder, the list or a record breaks a rule.</exception>
-    public static LevelData Load(string folder)
+    public static LevelData Load(string folder, ObstacleCatalogue? obstacles = null)
     {
         var names = ReadList(folder);
         var levels = ImmutableArray.CreateBuilder<LevelData.LevelInfo>(names.Count);
-        foreach (string name in names) levels.Add(ReadRecord(folder, name));
+        foreach (string name in names) levels.Add(ReadRecord(folder, name, obstacles));
         return new LevelData { levels = levels.MoveToImmutable() };
     }
 
@@ -54,19 +56,20 @@ public static class LevelLoader
     }
 
     /// <summary>Reads and checks the record <paramref name="name"/> of <paramref name="folder"/>.</summary>
+    /// <param name="obstacles">The box types records may name; the shipped ones when null.</param>
     /// <exception cref="LevelDataException">The file is missing, unreadable or breaks a rule.</exception>
-    public static LevelData.LevelInfo ReadRecord(string folder, string name)
+    public static LevelData.LevelInfo ReadRecord(string folder, string name, ObstacleCatalogue? obstacles = null)
     {
         using var record = ParseFile(Path.GetFullPath(folder), name);
-        return LevelRecordReader.Read(name, record.RootElement);
+        return LevelRecordReader.Read(name, record.RootElement, obstacles ?? ObstacleCatalogue.Shipped);
     }
 
     /// <summary>Reads and checks one level record given as JSON text; <paramref name="fileName"/> names it in messages.</summary>
     /// <exception cref="LevelDataException">The text is not JSON or breaks a rule.</exception>
-    public static LevelData.LevelInfo ParseRecord(string fileName, string json)
+    public static LevelData.LevelInfo ParseRecord(string fileName, string json, ObstacleCatalogue? obstacles = null)
     {
         using var document = Parse(fileName, Encoding.UTF8.GetBytes(json));
-        return LevelRecordReader.Read(fileName, document.RootElement);
+        return LevelRecordReader.Read(fileName, document.RootElement, obstacles ?? ObstacleCatalogue.Shipped);
     }
 
     private static JsonDocument ParseFile(string dir, string name)

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using FreshLane.Board;
 using FreshLane.Game;
 using FreshLane.Orders;
 
@@ -30,13 +31,13 @@ internal static class LevelRecordReader
     private static readonly string[] DirtDataFields = ["dirts"];
     private static readonly string[] DirtFields = ["point_X", "point_Z"];
 
-    public static LevelData.LevelInfo Read(string fileName, JsonElement root)
+    public static LevelData.LevelInfo Read(string fileName, JsonElement root, ObstacleCatalogue obstacles)
     {
         var record = new JsonField(fileName, "", root).GetObject(RecordFields);
 
         float levelDuration = FloatAbove(record, "levelDuration", 0f);
-        // A lost level replays 1 slower, so 1 or less would stop or reverse the crates.
-        float crateSpeed = FloatAbove(record, "collectableMovementSpeed", 1f);
+        // A lost level replays slower by this much, so no more would stop or reverse the crates.
+        float crateSpeed = FloatAbove(record, "collectableMovementSpeed", LossEase.CrateSpeedDrop);
         float beltSpeed = FloatAtLeast(record, "conveyorMovementSpeed", 0f);
         int rows = IntAtLeast(record, "numberOfCollectorRows", 1);
         float winCoins = FloatAtLeast(record, "earnedCoinAmount_Win", 0f);
@@ -45,7 +46,7 @@ internal static class LevelRecordReader
         var collectableData = ReadCollectableData(record.Get("collectableData"));
         var board = new BoardOccupancy();
         var collectorData = ReadCollectorData(record.Get("collectorData"), rows, board);
-        var boxData = record.GetOptional("boxData") is { } boxField ? ReadBoxData(boxField, rows, board) : null;
+        var boxData = record.GetOptional("boxData") is { } boxField ? ReadBoxData(boxField, rows, board, obstacles) : null;
         var dirtData = record.GetOptional("dirtData") is { } dirtField ? ReadDirtData(dirtField, rows, board) : null;
 
         CheckOrdersCanComplete(record.Get("collectableData"), collectableData, collectorData, dirtData);
@@ -158,7 +159,7 @@ internal static class LevelRecordReader
         return new CollectorData { collectors = collectors.MoveToImmutable() };
     }
 
-    private static BoxData ReadBoxData(JsonField field, int rows, BoardOccupancy board)
+    private static BoxData ReadBoxData(JsonField field, int rows, BoardOccupancy board, ObstacleCatalogue obstacles)
     {
         var data = field.GetObject(BoxDataFields);
         var items = data.Get("boxes").GetArray();
@@ -166,15 +167,15 @@ internal static class LevelRecordReader
         foreach (var item in items)
         {
             var entry = item.GetObject(BoxFields);
-            var boxType = ReadBoxType(entry.Get("boxType"));
+            var kind = ReadBoxType(entry.Get("boxType"), obstacles);
             float health = FloatAbove(entry, "healthAmount", 0f);
             var (column, x) = ReadColumn(entry.Get("initialPoint_X"));
             var (row, z) = ReadRow(entry.Get("initialPoint_Z"), rows);
-            // Surprise records make nothing, so they take no cell.
-            if (boxType == BoxType.BLOCK) board.PlaceBlock(item, column, row, x, z);
+            // Kinds that make nothing (surprise records) take no cell.
+            if (kind.TakesCell) board.PlaceBlock(item, column, row, x, z);
             boxes.Add(new BoxData.BoxInfo
             {
-                boxType = boxType,
+                boxType = kind.Type,
                 healthAmount = health,
                 initialPoint_X = x,
                 initialPoint_Z = z,
@@ -259,14 +260,10 @@ internal static class LevelRecordReader
         return colorType;
     }
 
-    private static BoxType ReadBoxType(JsonField field)
+    private static ObstacleKind ReadBoxType(JsonField field, ObstacleCatalogue obstacles)
     {
-        return field.GetString() switch
-        {
-            "BLOCK" => BoxType.BLOCK,
-            "SURPRISE" => BoxType.SURPRISE,
-            _ => throw field.ValueProblem("is not a box type (BLOCK or SURPRISE)"),
-        };
+        return obstacles.Find(new BoxType(field.GetString()))
+            ?? throw field.ValueProblem($"is not a box type ({obstacles.DescribeTypes()})");
     }
 
     private static (int column, float x) ReadColumn(JsonField field)

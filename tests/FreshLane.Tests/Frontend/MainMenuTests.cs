@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using FreshLane.Boosters;
 using FreshLane.Economy;
 using FreshLane.Frontend;
 using FreshLane.Game;
@@ -257,17 +258,17 @@ public sealed class MainMenuTests
             game.Host.Input.InjectKey(KeyCode.C);
             game.Step();
         }
-        var rubbish = shop.GetBuyButton_rubbishBooster();
+        var rubbish = shop.GetItem(BoosterCatalogue.Rubbish.Name)!;
         Assert.Same(rubbish.disabledButtonSprite, rubbish.buyButtonImage.sprite);
 
         Click(game, rubbish.GetBuyButton());
 
         // 100 − 40 leaves 60: the bomb (60), the rubbish clear (40) and the extra time (50) are affordable, the rocket (80) is not.
         Assert.Equal(60f, game.Find<MoneyManager>()!.GetCoinAmount());
-        Assert.Same(rubbish.enabledButtonSprite, shop.GetBuyButton_bombBooster().buyButtonImage.sprite);
+        Assert.Same(rubbish.enabledButtonSprite, shop.GetItem(BoosterCatalogue.Bomb.Name)!.buyButtonImage.sprite);
         Assert.Same(rubbish.enabledButtonSprite, rubbish.buyButtonImage.sprite);
-        Assert.Same(rubbish.enabledButtonSprite, shop.GetBuyButton_timerBooster().buyButtonImage.sprite);
-        Assert.Same(rubbish.disabledButtonSprite, shop.GetBuyButton_rocketBooster().buyButtonImage.sprite);
+        Assert.Same(rubbish.enabledButtonSprite, shop.GetItem(BoosterCatalogue.Timer.Name)!.buyButtonImage.sprite);
+        Assert.Same(rubbish.disabledButtonSprite, shop.GetItem(BoosterCatalogue.Rocket.Name)!.buyButtonImage.sprite);
     }
 
     [Theory]
