@@ -42,17 +42,30 @@ public sealed class WindowHost : IDisposable
         this.options = options ?? new WindowOptions();
         if (this.options.Width < 1 || this.options.Height < 1)
             throw new ArgumentOutOfRangeException(nameof(options), "the window needs a positive size");
-        bool directRendering = DisplayProbe.EnsureDisplay();
-
-        RL.SetTraceLogLevel(this.options.RaylibLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var flags = (ConfigFlags)0;
-        if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (this.options.Antialias ?? directRendering) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(this.options.Width, this.options.Height, this.options.Title);
-        if (!RL.IsWindowReady())
-            throw new WindowUnavailableException("the window could not be opened (no usable OpenGL 3.3 on this display); use --headless");
-        windowOpen = true;
+        // Held until the window has its own connection, so a fresh X server cannot reset
+        // between the check and GLFW connecting.
+        using (var display = DisplayProbe.Open())
+        {
+            display.EnsureNewClientsConnect();
+            RaylibLog.Install(this.options.RaylibLog);
+            var flags = (ConfigFlags)0;
+            if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
+            if (this.options.Antialias ?? display.DirectRendering) flags |= ConfigFlags.Msaa4xHint;
+            RL.SetConfigFlags(flags);
+            RaylibLog.BeginWindowOpen(display.Name);
+            try
+            {
+                RL.InitWindow(this.options.Width, this.options.Height, this.options.Title);
+            }
+            finally
+            {
+                RaylibLog.EndWindowOpen();
+            }
+            if (!RL.IsWindowReady())
+                throw new WindowUnavailableException("the window could not be opened (no usable OpenGL 3.3 on this display); use --headless");
+            windowOpen = true;
+            DisplayLossWatch.Install(display.Name);
+        }
         try
         {
             RL.SetExitKey(KeyboardKey.Null);

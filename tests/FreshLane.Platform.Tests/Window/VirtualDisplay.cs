@@ -6,8 +6,9 @@ namespace FreshLane.Platform.Tests.Window;
 /// <summary>
 /// Makes sure window tests have an X display: the one in DISPLAY, or else a private Xvfb started
 /// on the first request. Xvfb picks its own free display number (no race with other test runs on
-/// the machine), and this process holds a connection to it for its whole life; Xvfb is told to
-/// end when its last client leaves, so it goes with this process however that ends.
+/// the machine), and this process holds a connection to it for its whole life. It runs with
+/// -noreset, so it cannot reset itself between two clients while a launched game connects; a
+/// small watchdog ends it within a second of this process ending, however that ends.
 /// </summary>
 internal static partial class VirtualDisplay
 {
@@ -59,8 +60,12 @@ internal static partial class VirtualDisplay
     {
         var exe = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
         // -displayfd 1: Xvfb chooses a free display and writes its number to our stdout pipe.
-        var psi = new ProcessStartInfo(exe, "-displayfd 1 -screen 0 1600x1200x24 -nolisten tcp -terminate")
+        // The shell around it watches this process and takes Xvfb down when it is gone.
+        string watchdog = $"\"{exe}\" -displayfd 1 -screen 0 1600x1200x24 -nolisten tcp -noreset 2>/dev/null & x=$!; "
+            + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+        var psi = new ProcessStartInfo("/bin/sh")
         {
+            ArgumentList = { "-c", watchdog },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
@@ -71,14 +76,14 @@ internal static partial class VirtualDisplay
         var line = p.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(line.Result))
         {
-            if (!p.HasExited) p.Kill();
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
             throw new InvalidOperationException("Xvfb did not report its display within 15 s");
         }
         var display = ":" + line.Result.Trim();
         var connection = XOpenDisplay(display);
         if (connection == IntPtr.Zero)
         {
-            if (!p.HasExited) p.Kill();
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
             throw new InvalidOperationException($"Xvfb started on {display} but cannot be reached");
         }
         keepAlive = connection;
@@ -96,7 +101,7 @@ internal static partial class VirtualDisplay
         if (p == null) return;
         try
         {
-            if (!p.HasExited) { p.Kill(); p.WaitForExit(2000); }
+            if (!p.HasExited) { p.Kill(entireProcessTree: true); p.WaitForExit(2000); }
         }
         catch (InvalidOperationException)
         {
