@@ -60,9 +60,10 @@ internal static partial class VirtualDisplay
     {
         var exe = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
         // -displayfd 1: Xvfb chooses a free display and writes its number to our stdout pipe.
-        // The shell around it watches this process and takes Xvfb down when it is gone.
-        string watchdog = $"\"{exe}\" -displayfd 1 -screen 0 1600x1200x24 -nolisten tcp -noreset 2>/dev/null & x=$!; "
-            + $"while kill -0 {Environment.ProcessId} 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1; done; kill $x 2>/dev/null";
+        // The shell becomes Xvfb (exec keeps its pid); the loop it leaves behind takes Xvfb down
+        // once this process is gone, and ends by itself when Xvfb does.
+        string watchdog = $"(while kill -0 {Environment.ProcessId} && kill -0 $$; do sleep 1; done; kill $$) >/dev/null 2>&1 & "
+            + $"exec \"{exe}\" -displayfd 1 -screen 0 1600x1200x24 -nolisten tcp -noreset";
         var psi = new ProcessStartInfo("/bin/sh")
         {
             ArgumentList = { "-c", watchdog },
@@ -76,14 +77,14 @@ internal static partial class VirtualDisplay
         var line = p.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(line.Result))
         {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            if (!p.HasExited) p.Kill();
             throw new InvalidOperationException("Xvfb did not report its display within 15 s");
         }
         var display = ":" + line.Result.Trim();
         var connection = XOpenDisplay(display);
         if (connection == IntPtr.Zero)
         {
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            if (!p.HasExited) p.Kill();
             throw new InvalidOperationException($"Xvfb started on {display} but cannot be reached");
         }
         keepAlive = connection;
@@ -101,7 +102,7 @@ internal static partial class VirtualDisplay
         if (p == null) return;
         try
         {
-            if (!p.HasExited) { p.Kill(entireProcessTree: true); p.WaitForExit(2000); }
+            if (!p.HasExited) { p.Kill(); p.WaitForExit(2000); }
         }
         catch (InvalidOperationException)
         {
