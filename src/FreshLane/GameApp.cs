@@ -110,7 +110,7 @@ public static class GameApp
         {
             throw new LaunchException(e.Message);
         }
-        host.Prefs = Prefs.Open(dataDir, SystemWallClock.Instance, errors);
+        host.Prefs = Prefs.Open(dataDir, SystemWallClock.Instance, errors, Game.StoredKeys.Rules);
         host.Analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, errors);
         if (options.TraceFile != null)
         {
