@@ -6,15 +6,19 @@ using Raylib_cs;
 namespace FreshLane.Platform.Raylib;
 
 /// <summary>
-/// Mouse and keyboard from the window. The pointer is mapped into canvas pixels through the
-/// letterbox; it is written only when the mouse moved or a button changed, so a script feeding
-/// the same frame keeps its pointer while the real mouse rests. Raylib gathers events at the end
+/// Mouse, keyboard, gamepads and focus from the window. The pointer is mapped into canvas pixels
+/// through the letterbox; it is written only when the mouse moved or a button changed, so a
+/// script feeding the same frame keeps its pointer while the real mouse rests. Axes and focus are
+/// written the same way, only when the device's own reading changed. Every connected pad is read
+/// (buttons of any of them count; the axes come from the first). Raylib gathers events at the end
 /// of the previous frame's drawing; this reads them at frame step 2.
 /// </summary>
 public sealed class RaylibInput(Letterbox letterbox) : IInputSource
 {
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private bool realHeld;
+    private bool? lastFocused;
+    private readonly float[] lastAxes = new float[InputFrame.AxisCount];
 
     public void Poll(InputFrame frame, int frameNumber)
     {
@@ -40,8 +44,52 @@ public sealed class RaylibInput(Letterbox letterbox) : IInputSource
         for (int i = 0; i < pairs.Length; i++)
         {
             var (code, key) = pairs[i];
-            if (RL.IsKeyPressed(key)) frame.keysDown.Add(code);
-            else if (RL.IsKeyDown(key)) frame.keysHeld.Add(code);
+            if (RL.IsKeyPressed(key)) AddOnce(frame.keysDown, code);
+            else if (RL.IsKeyDown(key)) AddOnce(frame.keysHeld, code);
         }
+
+        bool focused = RL.IsWindowFocused();
+        if (focused != lastFocused)
+        {
+            frame.focused = focused;
+            lastFocused = focused;
+        }
+
+        PollPads(frame);
+    }
+
+    private void PollPads(InputFrame frame)
+    {
+        int first = -1;
+        for (int pad = 0; pad < PadMap.MaxPads; pad++)
+        {
+            if (!RL.IsGamepadAvailable(pad)) continue;
+            if (first < 0) first = pad;
+            var buttons = PadMap.Buttons;
+            for (int i = 0; i < buttons.Length; i++)
+            {
+                var (button, raylib) = buttons[i];
+                if (RL.IsGamepadButtonPressed(pad, raylib)) AddOnce(frame.padDown, button);
+                else if (RL.IsGamepadButtonDown(pad, raylib)) AddOnce(frame.padHeld, button);
+            }
+        }
+        var axes = PadMap.Axes;
+        for (int i = 0; i < axes.Length; i++)
+        {
+            var (axis, raylib) = axes[i];
+            float v = first < 0 ? 0f : RL.GetGamepadAxisMovement(first, raylib);
+            // Raylib reports triggers from −1 (released) to 1.
+            if (axis is PadAxis.LT or PadAxis.RT) v = first < 0 ? 0f : Math.Clamp((v + 1f) * 0.5f, 0f, 1f);
+            else if (MathF.Abs(v) < PadMap.DeadZone) v = 0f;
+            int index = (int)axis;
+            if (v == lastAxes[index]) continue;
+            frame.axes[index] = v;
+            lastAxes[index] = v;
+        }
+    }
+
+    private static void AddOnce<T>(List<T> list, T item) where T : struct, Enum
+    {
+        if (!list.Contains(item)) list.Add(item);
     }
 }

@@ -6,46 +6,38 @@ using RL = Raylib_cs.Raylib;
 namespace FreshLane.Platform.Raylib;
 
 /// <summary>
-/// Takes over Raylib's log. Raylib has one log for the whole process, so this watch is
-/// process-wide too (the one piece of state here that is): it prints what Raylib's own logger
-/// would, and while a window is being opened it watches for the platform failing. Raylib 5.5
-/// goes on into its GL setup after GLFW failed and dies on a null function pointer, so a
-/// failure seen here ends the process at once with one line and exit code 2, the only clean
-/// way out of a native call that cannot be unwound.
+/// Takes over Raylib's log: it prints what Raylib's own logger would and, while a window is
+/// being opened, watches for the platform failing. Raylib 5.5 goes on into its GL setup after
+/// GLFW failed and dies on a null function pointer, so a failure seen here ends the process at
+/// once with one line and exit code 2, the only clean way out of a native call that cannot be
+/// unwound. Raylib's log is one per process and hands its callback nothing but the message, so
+/// the mode lives in which callback is installed and in Raylib's own log level, not in fields.
 /// </summary>
 internal static unsafe class RaylibLog
 {
-    private static volatile bool installed;
-    private static volatile bool verbose;
-    private static volatile bool openingWindow;
-    private static volatile string? platformError;
-    private static volatile string? display;
+    /// <summary>Exit code when the window cannot be opened: the machine lacks what it needs.</summary>
+    public const int ExitCode = 2;
 
-    /// <summary>Installs the log (once per process); <paramref name="showInfo"/> lets Raylib's information lines through.</summary>
-    public static void Install(bool showInfo)
-    {
-        verbose = showInfo;
-        RL.SetTraceLogLevel(showInfo ? TraceLogLevel.Info : TraceLogLevel.Error);
-        if (installed) return;
-        installed = true;
-        RL.SetTraceLogCallback(&Log);
-    }
+    private const string GlfwErrorPrefix = "GLFW: Error: ";
+
+    // GLFW's codes for "no platform", "no GL API", "no such GL version" and "no such pixel
+    // format": each leaves Raylib without a window or context, and it crashes before it says so.
+    // Other errors (a window position a compositor ignores) are harmless.
+    private static readonly string[] FatalGlfwCodes = ["65542", "65543", "65545", "65550"];
 
     /// <summary>Called just before InitWindow: platform failures become a clean exit until <see cref="EndWindowOpen"/>.</summary>
-    public static void BeginWindowOpen(string? displayName)
+    public static void BeginWindowOpen(bool showInfo)
     {
-        display = displayName;
-        platformError = null;
-        openingWindow = true;
         // GLFW's failures are warnings to Raylib: they must reach the watch.
-        if (!verbose) RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(showInfo ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RL.SetTraceLogCallback(showInfo ? &LogOpeningShowingAll : &LogOpening);
     }
 
-    /// <summary>Called once InitWindow has returned.</summary>
-    public static void EndWindowOpen()
+    /// <summary>Called once InitWindow has returned: from here Raylib's level alone says what is shown.</summary>
+    public static void EndWindowOpen(bool showInfo)
     {
-        openingWindow = false;
-        RL.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        RL.SetTraceLogLevel(showInfo ? TraceLogLevel.Info : TraceLogLevel.Error);
+        RL.SetTraceLogCallback(&Log);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -54,19 +46,7 @@ internal static unsafe class RaylibLog
         // Nothing may escape into native code: an exception here would end the process without a word.
         try
         {
-            string text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
-            if (openingWindow)
-            {
-                if (text.StartsWith(GlfwErrorPrefix, StringComparison.Ordinal))
-                {
-                    platformError ??= Describe(text);
-                    if (IsFatalGlfwError(text)) Fail(text);
-                    if (!verbose) return;
-                }
-                if (IsPlatformFailure(text)) Fail(text);
-                if (!verbose && level < (int)TraceLogLevel.Error) return;
-            }
-            Console.Out.WriteLine(Prefix(level) + text);
+            Print(level, Logging.GetLogMessage((IntPtr)format, (IntPtr)args));
         }
         catch (Exception)
         {
@@ -74,12 +54,27 @@ internal static unsafe class RaylibLog
         }
     }
 
-    private const string GlfwErrorPrefix = "GLFW: Error: ";
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LogOpening(int level, sbyte* format, sbyte* args) => Opening(level, format, args, showAll: false);
 
-    // GLFW's codes for "no platform", "no GL API", "no such GL version" and "no such pixel
-    // format": each leaves Raylib without a window or context, and it crashes before it says so.
-    // Other errors (a window position a compositor ignores) are harmless.
-    private static readonly string[] FatalGlfwCodes = ["65542", "65543", "65545", "65550"];
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LogOpeningShowingAll(int level, sbyte* format, sbyte* args) => Opening(level, format, args, showAll: true);
+
+    private static void Opening(int level, sbyte* format, sbyte* args, bool showAll)
+    {
+        try
+        {
+            string text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+            bool glfwError = text.StartsWith(GlfwErrorPrefix, StringComparison.Ordinal);
+            if (glfwError && IsFatalGlfwError(text)) Fail(Describe(text));
+            if (IsPlatformFailure(text)) Fail(text);
+            if (showAll || level >= (int)TraceLogLevel.Error) Print(level, text);
+        }
+        catch (Exception)
+        {
+            // As in Log.
+        }
+    }
 
     private static bool IsFatalGlfwError(string text)
     {
@@ -96,15 +91,20 @@ internal static unsafe class RaylibLog
         text.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)
         || text.StartsWith("PLATFORM: Failed to initialize", StringComparison.Ordinal);
 
-    private static void Fail(string text)
+    private static void Fail(string why)
     {
-        string why = platformError ?? text;
-        string where = display == null ? "" : $" on the display '{display}'";
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        string where = string.IsNullOrEmpty(display) ? "" : $" on the display '{display}'";
         Console.Out.Flush();
-        Console.Error.WriteLine($"freshlane: the window could not be opened{where} ({why}); or use --headless");
+        Console.Error.WriteLine($"{LinePrefix()}the window could not be opened{where} ({why}); or use --headless");
         Console.Error.Flush();
-        Environment.Exit(2);
+        Environment.Exit(ExitCode);
     }
+
+    /// <summary>"freshlane: ": the process's own name, as every other line of the app starts.</summary>
+    public static string LinePrefix() => AppDomain.CurrentDomain.FriendlyName.ToLowerInvariant() + ": ";
+
+    private static void Print(int level, string text) => Console.Out.WriteLine(Prefix(level) + text);
 
     // "GLFW: Error: 65550 Description: X11: Failed to open display :5" -> "X11: Failed to open display :5".
     private static string Describe(string text)

@@ -18,7 +18,7 @@ namespace FreshLane;
 /// data folder as soon as each exists (<see cref="Attach"/>).
 /// </para>
 /// </summary>
-public sealed class CrashGuard(TextWriter errors, IWallClock clock, IReadOnlyList<string>? commandLine = null)
+public sealed class CrashGuard(AppName app, TextWriter errors, IWallClock clock, IReadOnlyList<string>? commandLine = null)
 {
     /// <summary>The exit code of a run that ended on an unexpected exception.</summary>
     public const int ExitCode = 1;
@@ -76,7 +76,7 @@ public sealed class CrashGuard(TextWriter errors, IWallClock clock, IReadOnlyLis
         string reportText = report == null ? "no crash report could be written" : "a crash report is in " + report;
         try
         {
-            errors.WriteLine($"freshlane: the game stopped on an internal error ({what}){where}; {progress}; {reportText}");
+            errors.WriteLine($"{app.Name}: the game stopped on an internal error ({what}){where}; {progress}; {reportText}");
             errors.Flush();
         }
         catch (Exception)

@@ -1,9 +1,11 @@
-using FreshLane.Content;
+using FreshLane.Game;
+using FreshLane.Levels;
 using FreshLane.Platform;
 using FreshLane.Platform.Input;
 using FreshLane.Platform.Raylib;
 using FreshLane.Platform.Services;
 using FreshLane.Platform.Storage;
+using FreshLane.Samples;
 
 namespace FreshLane;
 
@@ -11,6 +13,9 @@ namespace FreshLane;
 public static class GameApp
 {
     public const float HeadlessFrameTime = 1f / 60f;
+
+    /// <summary>Names the data folder, its variable and the first word of every error line.</summary>
+    public static readonly AppName App = new("freshlane");
 
     /// <summary>
     /// Runs a launch: takes the data folder's lock (a second copy on the folder exits 2), builds
@@ -21,7 +26,7 @@ public static class GameApp
     public static int Run(LaunchOptions options, TextWriter errors, IReadOnlyList<string>? commandLine = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var guard = new CrashGuard(errors, SystemWallClock.Instance, commandLine);
+        var guard = new CrashGuard(App, errors, SystemWallClock.Instance, commandLine);
         DataFolderLock? folderLock = null;
         try
         {
@@ -42,7 +47,7 @@ public static class GameApp
                 }
                 catch (LaunchException e)
                 {
-                    errors.WriteLine("freshlane: " + e.Message);
+                    errors.WriteLine($"{App.Name}: {e.Message}");
                     g.Host?.Dispose();
                     return 2;
                 }
@@ -73,7 +78,7 @@ public static class GameApp
     {
         try
         {
-            return DataFolder.EnsureExists(DataFolder.Resolve(options.DataDir));
+            return DataFolder.EnsureExists(DataFolder.Resolve(App, options.DataDir));
         }
         catch (DataFolderException e)
         {
@@ -118,6 +123,11 @@ public static class GameApp
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
+                FitToDisplay = !options.WindowSizeGiven,
+                SettingsFile = WindowSettingsFile(options),
+                Fullscreen = options.Fullscreen,
+                Icon = Icon(),
+                Errors = errors,
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotFile,
                 Script = script,
@@ -147,28 +157,47 @@ public static class GameApp
         return 0;
     }
 
+    private static string? WindowSettingsFile(LaunchOptions options)
+    {
+        try
+        {
+            return Path.Combine(DataFolder.Resolve(App, options.DataDir), WindowSettings.FileName);
+        }
+        catch (DataFolderException)
+        {
+            // The host was built on the same folder, so this cannot fail there; without it the window just forgets.
+            return null;
+        }
+    }
+
+    private static WindowIcon Icon()
+    {
+        var picture = Frontend.AppIcon.Paint();
+        return new WindowIcon(picture.width, picture.height, picture.pixels);
+    }
+
     /// <summary>A host with the game's services and scenes registered, no scene loaded yet.</summary>
     public static GameHost CreateHost(LaunchOptions options, TextWriter errors)
     {
-        // A new host is a new run: what the loader remembered belongs to the last one.
-        Frontend.Loader.Reset();
         var host = new GameHost();
         string dataDir;
         try
         {
-            dataDir = DataFolder.EnsureExists(DataFolder.Resolve(options.DataDir));
+            dataDir = DataFolder.EnsureExists(DataFolder.Resolve(App, options.DataDir));
         }
         catch (DataFolderException e)
         {
             throw new LaunchException(e.Message);
         }
-        host.Prefs = Prefs.Open(dataDir, SystemWallClock.Instance, errors, Game.StoredKeys.Rules);
-        host.Analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, errors);
+        // The runtime's services write their lines bare; the app's name goes in front here.
+        var serviceErrors = App.ErrorLines(errors);
+        host.Prefs = Prefs.Open(dataDir, SystemWallClock.Instance, serviceErrors, StoredKeys.Rules);
+        host.Analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, serviceErrors);
         if (options.TraceFile != null)
         {
             try
             {
-                host.Trace = TraceWriter.ToFile(options.TraceFile, errors);
+                host.Trace = TraceWriter.ToFile(options.TraceFile, serviceErrors);
             }
             catch (IOException e)
             {
@@ -194,6 +223,8 @@ public static class GameApp
             throw new LaunchException(e.Message);
         }
         content.RegisterScenes(host);
+        // Not part of the game: the backend's own look, for a quick check of a machine's window.
+        host.SceneManager.Register(SandboxScene.Name, SandboxScene.Build);
         ServicesBuilder.Build(host);
         if (options.Autoplay) Autoplay.AutoplayBot.Create(host);
         return host;

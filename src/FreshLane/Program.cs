@@ -6,7 +6,7 @@ using FreshLane.Platform.Storage;
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
     if (e.ExceptionObject is not Exception fault) return;
-    new CrashGuard(Console.Error, SystemWallClock.Instance, args).Report(fault);
+    new CrashGuard(GameApp.App, Console.Error, SystemWallClock.Instance, args).Report(fault);
     Environment.Exit(CrashGuard.ExitCode);
 };
 
@@ -17,10 +17,10 @@ try
 }
 catch (CommandLine.UsageException e)
 {
-    Console.Error.WriteLine("freshlane: " + e.Message);
+    Console.Error.WriteLine($"{GameApp.App.Name}: {e.Message}");
     return 2;
 }
 catch (Exception e)
 {
-    return new CrashGuard(Console.Error, SystemWallClock.Instance, args).Report(e);
+    return new CrashGuard(GameApp.App, Console.Error, SystemWallClock.Instance, args).Report(e);
 }

@@ -2,6 +2,7 @@ using FreshLane.Platform.Audio;
 using FreshLane.Platform.Physics;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
+using FreshLane.Platform.Services;
 using FreshLane.Platform.Time;
 using FreshLane.Platform.Tweening;
 using FreshLane.Platform.UI;
@@ -31,13 +32,16 @@ public sealed class GameHost : IDisposable
     internal Lifecycle Lifecycle { get; }
 
     public Storage.Prefs Prefs { get; set; } = new();
-    public Services.IAnalyticsSink Analytics { get; set; } = new Services.MemoryAnalyticsSink();
-    public Services.Vibrator Vibrator { get; set; } = new();
-    public Services.GameRandom Random { get; set; } = new(0);
-    public Services.TraceWriter Trace { get; set; } = new();
+    public IAnalyticsSink Analytics { get; set; } = new MemoryAnalyticsSink();
+    public Vibrator Vibrator { get; set; } = new();
+    public GameRandom Random { get; set; } = new(0);
+    public TraceWriter Trace { get; set; } = new();
+
+    /// <summary>The game's own services (sound, vibration, gestures, the scene route), one per type.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>Writes a trace line stamped with this frame and the game time (nothing when tracing is off).</summary>
-    public void TraceEvent(string evt, params ReadOnlySpan<Services.TraceField> fields)
+    public void TraceEvent(string evt, params ReadOnlySpan<TraceField> fields)
     {
         if (Trace.Enabled) Trace.Write(Time.frameCount, Time.time, evt, fields);
     }

@@ -6,9 +6,12 @@ namespace FreshLane.Platform.Input;
 
 /// <summary>
 /// Input read from a script, one event a line: "&lt;frame&gt; press &lt;x&gt; &lt;y&gt;", "&lt;frame&gt; move &lt;x&gt; &lt;y&gt;",
-/// "&lt;frame&gt; release", "&lt;frame&gt; key &lt;name&gt;"; '#' starts a comment. Positions are canvas pixels
-/// (origin bottom-left, y up). At each poll (frame step 2) every event whose frame has come is
-/// applied in file order, so several events may share a frame. Used by both hosts.
+/// "&lt;frame&gt; release", "&lt;frame&gt; key &lt;name&gt;", "&lt;frame&gt; pad &lt;button&gt;",
+/// "&lt;frame&gt; axis &lt;name&gt; &lt;value&gt;", "&lt;frame&gt; focus lost|gained"; '#' starts a comment.
+/// Positions are canvas pixels (origin bottom-left, y up). A key or pad button is pressed for that
+/// one frame; an axis keeps its value until a later line changes it; the focus likewise. At each
+/// poll (frame step 2) every event whose frame has come is applied in file order, so several
+/// events may share a frame. Used by both hosts.
 /// </summary>
 public sealed class ScriptInput : IInputSource
 {
@@ -76,7 +79,7 @@ public sealed class ScriptInput : IInputSource
     {
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
             throw Error(file, line, $"'{Shown(parts[0])}' is not a frame number (a whole number from 0 to {int.MaxValue})");
-        if (parts.Length < 2) throw Error(file, line, "missing event after the frame number (press, move, release or key)");
+        if (parts.Length < 2) throw Error(file, line, "missing event after the frame number (press, move, release, key, pad, axis or focus)");
         var verb = parts[1].ToLowerInvariant();
         switch (verb)
         {
@@ -99,8 +102,35 @@ public sealed class ScriptInput : IInputSource
                         throw Error(file, line, $"'{Shown(parts[2])}' is not a key name (for example A, Alpha1, Up, Escape, Space, Enter, F1)");
                     return new ScriptEvent(frame, ScriptEventKind.Key, default, key, line);
                 }
+            case "pad":
+                {
+                    Expect(parts, 3, "'pad' takes one button name: pad <button>", file, line);
+                    if (!Enum.TryParse<PadButton>(parts[2], true, out var button) || !Enum.IsDefined(button) || IsNumeric(parts[2]))
+                        throw Error(file, line, $"'{Shown(parts[2])}' is not a pad button (A, B, X, Y, LB, RB, LT, RT, Back, Start, Up, Down, Left, Right, LeftStick, RightStick)");
+                    return new ScriptEvent(frame, ScriptEventKind.Pad, default, KeyCode.None, line, button: button);
+                }
+            case "axis":
+                {
+                    Expect(parts, 4, "'axis' takes a name and a value: axis <name> <value>", file, line);
+                    if (!Enum.TryParse<PadAxis>(parts[2], true, out var axis) || !Enum.IsDefined(axis) || IsNumeric(parts[2]))
+                        throw Error(file, line, $"'{Shown(parts[2])}' is not an axis (LeftX, LeftY, RightX, RightY, LT, RT)");
+                    bool trigger = axis is PadAxis.LT or PadAxis.RT;
+                    float min = trigger ? 0f : -1f;
+                    if (!float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+                        throw Error(file, line, $"axis value '{Shown(parts[3])}' is not a number");
+                    if (v < min || v > 1f)
+                        throw Error(file, line, $"axis value {Shown(parts[3])} is outside {(trigger ? "0 to 1 (a trigger)" : "-1 to 1")}");
+                    return new ScriptEvent(frame, ScriptEventKind.Axis, default, KeyCode.None, line, axis: axis, value: v);
+                }
+            case "focus":
+                {
+                    Expect(parts, 3, "'focus' takes lost or gained: focus lost|gained", file, line);
+                    var what = parts[2].ToLowerInvariant();
+                    if (what is not ("lost" or "gained")) throw Error(file, line, $"'{Shown(parts[2])}' is not lost or gained");
+                    return new ScriptEvent(frame, ScriptEventKind.Focus, default, KeyCode.None, line, value: what == "gained" ? 1 : 0);
+                }
             default:
-                throw Error(file, line, $"'{Shown(parts[1])}' is not an event (expected press, move, release or key)");
+                throw Error(file, line, $"'{Shown(parts[1])}' is not an event (expected press, move, release, key, pad, axis or focus)");
         }
     }
 
@@ -147,6 +177,15 @@ public sealed class ScriptInput : IInputSource
                     break;
                 case ScriptEventKind.Key:
                     if (!frame.keysDown.Contains(e.key)) frame.keysDown.Add(e.key);
+                    break;
+                case ScriptEventKind.Pad:
+                    if (!frame.padDown.Contains(e.button)) frame.padDown.Add(e.button);
+                    break;
+                case ScriptEventKind.Axis:
+                    frame.axes[(int)e.axis] = e.value;
+                    break;
+                case ScriptEventKind.Focus:
+                    frame.focused = e.value > 0;
                     break;
             }
         }

@@ -102,7 +102,7 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
             Abandon(stream, created, lengthBefore);
             if (failureTold) return;
             failureTold = true;
-            errors.WriteLine($"freshlane: could not write {FilePath} ({ex.Message.ReplaceLineEndings(" ")}); plays are not recorded in analytics until it can be written again");
+            errors.WriteLine($"could not write {FilePath} ({ex.Message.ReplaceLineEndings(" ")}); plays are not recorded in analytics until it can be written again");
         }
     }
 

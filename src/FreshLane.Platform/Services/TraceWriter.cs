@@ -125,7 +125,7 @@ public sealed class TraceWriter : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
         {
             Enabled = false;
-            errors.WriteLine($"freshlane: could not write the trace file {path} ({ex.Message}); the trace stops here");
+            errors.WriteLine($"could not write the trace file {path} ({ex.Message}); the trace stops here");
         }
     }
 
@@ -142,7 +142,7 @@ public sealed class TraceWriter : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // A write that failed earlier has been told already; its bytes are what the close retries.
-            if (wasWriting) errors.WriteLine($"freshlane: could not finish the trace file {path} ({ex.Message.ReplaceLineEndings(" ")})");
+            if (wasWriting) errors.WriteLine($"could not finish the trace file {path} ({ex.Message.ReplaceLineEndings(" ")})");
         }
     }
 

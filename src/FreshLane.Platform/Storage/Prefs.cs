@@ -226,7 +226,7 @@ public sealed class Prefs
             if (!saveFailureTold)
             {
                 saveFailureTold = true;
-                errors.WriteLine($"freshlane: could not save {FilePath} ({ex.Message}); playing on, but changes are kept only until the game closes");
+                errors.WriteLine($"could not save {FilePath} ({ex.Message}); playing on, but changes are kept only until the game closes");
             }
             return false;
         }
@@ -262,7 +262,7 @@ public sealed class Prefs
         {
             // Someone put it there on purpose; it is not the game's to move.
             savingOff = true;
-            errors.WriteLine($"freshlane: {FilePath} {ex.Message}; started from defaults and will not save (move it away to keep progress)");
+            errors.WriteLine($"{FilePath} {ex.Message}; started from defaults and will not save (move it away to keep progress)");
             return;
         }
         catch (BoundedFileException ex)
@@ -305,11 +305,11 @@ public sealed class Prefs
                 }
                 if (!repaired)
                 {
-                    errors.WriteLine($"freshlane: {FilePath} could not be read ({reason}); kept it as {name} and started from defaults");
+                    errors.WriteLine($"{FilePath} could not be read ({reason}); kept it as {name} and started from defaults");
                     return;
                 }
                 int kept = ints.Count + floats.Count;
-                errors.WriteLine($"freshlane: {FilePath} was repaired ({reason}); kept the original as {name} and the other {kept} value{(kept == 1 ? "" : "s")}");
+                errors.WriteLine($"{FilePath} was repaired ({reason}); kept the original as {name} and the other {kept} value{(kept == 1 ? "" : "s")}");
                 MarkChanged();
                 Save();
                 return;
@@ -319,7 +319,7 @@ public sealed class Prefs
         {
             savingOff = true;
             string start = repaired ? "started from what could be read" : "started from defaults";
-            errors.WriteLine($"freshlane: {FilePath} could not be read ({reason}) nor kept aside ({ex.Message.ReplaceLineEndings(" ")}); {start} and will not save");
+            errors.WriteLine($"{FilePath} could not be read ({reason}) nor kept aside ({ex.Message.ReplaceLineEndings(" ")}); {start} and will not save");
         }
     }
 

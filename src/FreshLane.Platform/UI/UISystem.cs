@@ -86,9 +86,32 @@ public sealed class UISystem
         return false;
     }
 
+    /// <summary>
+    /// Whether the press going down this frame landed on a widget that catches presses. Judged in
+    /// frame step 2 before any widget answers it, so a button that hides its own panel on pointer
+    /// down still owns the press the game reads later in the frame. False without a press.
+    /// </summary>
+    public bool PressDownOnUI { get; private set; }
+
+    /// <summary>
+    /// Whether the press going down this frame is the scene's too: it landed on no widget, or on
+    /// one that lets presses through to the scene (<see cref="Graphic.passPressesToScene"/>).
+    /// False without a press.
+    /// </summary>
+    public bool PressDownReachesScene { get; private set; }
+
     /// <summary>Frame step 2, after the snapshot: pointer-down triggers, button and slider presses.</summary>
     internal void ProcessEvents(Input.Input input)
     {
+        PressDownOnUI = false;
+        PressDownReachesScene = false;
+        if (input.TryGetPressDown(out var at))
+        {
+            var hit = RaycastTop(at);
+            PressDownOnUI = hit != null;
+            PressDownReachesScene = hit == null || hit.passPressesToScene;
+        }
+
         var p = input.pointer;
         if (input.GetMouseButtonDown(0))
         {

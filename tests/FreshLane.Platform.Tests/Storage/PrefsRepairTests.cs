@@ -74,7 +74,7 @@ public sealed class PrefsRepairTests : IDisposable
         }
         var line = Assert.Single(ErrorLines());
         int count = kept.Split(';').Length;
-        Assert.Equal($"freshlane: {folder.File("prefs.json")} was repaired ({reason}); kept the original as {KeptName} and the other {count} value{(count == 1 ? "" : "s")}", line);
+        Assert.Equal($"{folder.File("prefs.json")} was repaired ({reason}); kept the original as {KeptName} and the other {count} value{(count == 1 ? "" : "s")}", line);
         Assert.Equal(original, File.ReadAllBytes(folder.File(KeptName)));
 
         // The repair is on disk at once, so a crash before the first frame cannot bring the damage back.
@@ -112,7 +112,7 @@ public sealed class PrefsRepairTests : IDisposable
         Assert.Equal(2, prefs.GetInt("NumberOfBoosterBomb"));
         Assert.Equal(75f, prefs.GetFloat("CoinAmount"));
         Assert.False(prefs.HasKey("Junk1"));
-        Assert.StartsWith($"freshlane: {folder.File("prefs.json")} was repaired (1.5 MiB, far more than the game writes; only the game's own keys are kept, and ", Assert.Single(ErrorLines()));
+        Assert.StartsWith($"{folder.File("prefs.json")} was repaired (1.5 MiB, far more than the game writes; only the game's own keys are kept, and ", Assert.Single(ErrorLines()));
         Assert.True(new FileInfo(folder.File("prefs.json")).Length < 1000);
         Assert.Equal(text.ToString(), File.ReadAllText(folder.File(KeptName)));
     }
@@ -124,7 +124,7 @@ public sealed class PrefsRepairTests : IDisposable
         var prefs = Open();
         prefs.SetInt("LevelIndex", 1);
         Assert.False(prefs.SaveIfDirty());
-        Assert.Equal($"freshlane: {folder.File("prefs.json")} is a folder, not a file; started from defaults and will not save (move it away to keep progress)", Assert.Single(ErrorLines()));
+        Assert.Equal($"{folder.File("prefs.json")} is a folder, not a file; started from defaults and will not save (move it away to keep progress)", Assert.Single(ErrorLines()));
         Assert.True(Directory.Exists(folder.File("prefs.json")));
         Assert.Equal(new[] { "prefs.json" }, folder.FileNames());
     }
@@ -136,7 +136,7 @@ public sealed class PrefsRepairTests : IDisposable
         MakeFifo(folder.File("prefs.json"));
         var opening = Task.Run(Open);
         Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))));
-        Assert.Equal($"freshlane: {folder.File("prefs.json")} is a named pipe, not a regular file; started from defaults and will not save (move it away to keep progress)", Assert.Single(ErrorLines()));
+        Assert.Equal($"{folder.File("prefs.json")} is a named pipe, not a regular file; started from defaults and will not save (move it away to keep progress)", Assert.Single(ErrorLines()));
     }
 
     [Fact]

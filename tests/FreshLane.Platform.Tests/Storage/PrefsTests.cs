@@ -167,7 +167,7 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(0, prefs.GetInt("A"));
         Assert.False(prefs.HasKey("CoinAmount"));
         var line = Assert.Single(ErrorLines());
-        Assert.Equal($"freshlane: {folder.File("prefs.json")} could not be read ({reason}); kept it as prefs.json.corrupt-20261223T100000Z and started from defaults", line);
+        Assert.Equal($"{folder.File("prefs.json")} could not be read ({reason}); kept it as prefs.json.corrupt-20261223T100000Z and started from defaults", line);
         Assert.Equal(content, File.ReadAllText(folder.File("prefs.json.corrupt-20261223T100000Z")));
         Assert.False(File.Exists(folder.File("prefs.json")));
 
@@ -222,7 +222,7 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(30f, prefs.GetFloat("CoinAmount"));
         Assert.True(prefs.IsDirty);
         var line = Assert.Single(ErrorLines());
-        Assert.StartsWith($"freshlane: could not save {Path.Combine(folder.Path, "blocker", "data", "prefs.json")} (", line);
+        Assert.StartsWith($"could not save {Path.Combine(folder.Path, "blocker", "data", "prefs.json")} (", line);
     }
 
     [Fact]

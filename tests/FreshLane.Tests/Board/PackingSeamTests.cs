@@ -63,7 +63,7 @@ public sealed class PackingSeamTests
 
         // The icon flies to the blue card, the one of the tray's colour, not the DIRT card after it.
         var flying = level.Game.FindAll<FreshLane.Feedback.Feedback>()
-            .Single(f => f.gameObject.activeSelf && f.gameObject.prefab == FreshLane.Content.FeedbackContent.OrderDoneFeedback);
+            .Single(f => f.gameObject.activeSelf && f.gameObject.prefab == FreshLane.Feedback.FeedbackContent.OrderDoneFeedback);
         level.Game.StepSeconds(1.1f);
         Assert.False(flying.gameObject.activeSelf);
         var card = orders.GetCardPosition(ColorType.BLUE);

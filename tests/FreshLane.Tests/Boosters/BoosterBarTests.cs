@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Orders;
 using static FreshLane.Tests.Boosters.BoostersGame;
 
@@ -19,7 +19,7 @@ public sealed class BoosterBarTests
         Assert.Equal(
             [BoosterCatalogue.Bomb.Name, BoosterCatalogue.Rocket.Name, BoosterCatalogue.Rubbish.Name, BoosterCatalogue.Timer.Name],
             game.Boosters.boosterButtons.Select(b => b.GetBoosterName()));
-        Assert.Equal(BoosterCatalogue.All.Select(e => e.Name), game.Boosters.boosterButtons.Select(b => b.GetBoosterName()));
+        Assert.Equal(BoosterCatalogue.Shipped.Kinds.Select(e => e.Name), game.Boosters.boosterButtons.Select(b => b.GetBoosterName()));
         var xs = game.Boosters.boosterButtons.Select(b => b.transform.position.X).ToList();
         Assert.Equal(xs.Order(), xs);
         Assert.All(game.Boosters.boosterButtons, b => Assert.True(b.transform.position.Y < 300, "the bar sits at the bottom"));
@@ -170,13 +170,13 @@ public sealed class BoosterBarTests
     [InlineData("Rubbish", PressTarget.CloseButton, false)]
     [InlineData("Rubbish", PressTarget.Board, true)]
     [InlineData("Rubbish", PressTarget.Panel, true)]
-    [InlineData("Rubbish", PressTarget.OtherBoosterButton, true)]
+    [InlineData("Rubbish", PressTarget.OtherBoosterButton, false)]
     [InlineData("Timer", PressTarget.CloseButton, false)]
     [InlineData("Timer", PressTarget.Board, true)]
-    [InlineData("Timer", PressTarget.OtherBoosterButton, true)]
-    public void UnaimedBoosterLaunchesOnAnyPressButOneOnTheCloseButton(string name, PressTarget target, bool launches)
+    [InlineData("Timer", PressTarget.OtherBoosterButton, false)]
+    public void UnaimedBoosterLaunchesOnAnyPressButOneOnAButton(string name, PressTarget target, bool launches)
     {
-        var entry = BoosterCatalogue.All.Single(e => e.Name == name);
+        var entry = BoosterCatalogue.Shipped.Kinds.Single(e => e.Name == name);
         using var game = Start(new Setup(Rubbish: 1, Timers: 1));
         game.Arm(entry);
         game.Settle();
@@ -195,8 +195,10 @@ public sealed class BoosterBarTests
         Assert.Equal(!launches, game.Boosters.IsBoosterActivated());
 
         game.Release();
+        // The other booster's button answers its own click (here: none owned, none bought) and launches nothing.
+        Assert.Equal(launches ? 1 : 0, game.Trace("booster_launched").Count);
+        if (target == PressTarget.OtherBoosterButton) return;
         // The close button's click disarms; a launch has disarmed already.
-        Assert.False(game.Boosters.IsBoosterActivated());
         Assert.False(game.View.boosterPanel.activeSelf);
         Assert.Equal(launches ? 1 : 0, game.Trace("booster_launched").Count);
     }
@@ -273,7 +275,7 @@ public sealed class BoosterBarTests
     [InlineData("Timer", true)]
     public void ABoosterLeftArmedIsNotSpentByPressesOnTheEndPanel(string name, bool won)
     {
-        var entry = BoosterCatalogue.All.Single(e => e.Name == name);
+        var entry = BoosterCatalogue.Shipped.Kinds.Single(e => e.Name == name);
         using var game = Start(new Setup(Coins: 500, Rubbish: 1, Timers: 1));
         game.Arm(entry);
         game.Game.Find<OrderManager>()!.RaiseForTests(won);

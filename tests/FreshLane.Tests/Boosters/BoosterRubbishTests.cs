@@ -1,6 +1,5 @@
 using System.Numerics;
 using FreshLane.Boosters;
-using FreshLane.Content;
 using FreshLane.Rubbish;
 using static FreshLane.Tests.Boosters.BoostersGame;
 

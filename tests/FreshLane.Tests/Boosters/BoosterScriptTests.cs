@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Frontend;
 using FreshLane.Tests.Levels;
 
@@ -16,7 +16,6 @@ public sealed class BoosterScriptTests : IDisposable
     public void Dispose()
     {
         levels.Dispose();
-        Loader.Reset();
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using FreshLane.Boosters;
-using FreshLane.Content;
 using FreshLane.Economy;
 using FreshLane.Game;
 using FreshLane.Platform.Rendering;

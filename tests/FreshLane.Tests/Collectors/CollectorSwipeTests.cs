@@ -53,8 +53,8 @@ public sealed class CollectorSwipeTests
 
         Assert.Equal(new Vector3(endX, 0, 0), tray.GetPosition());
         Assert.Equal(accepted ? 1 : 0, board.SwipeSounds);
-        // A refused swipe keeps the selection; an accepted move needs a new press.
-        Assert.Equal(accepted ? null : tray, board.Manager.GetCurrentCollector());
+        // Refused or accepted, the tray stays selected for the next key.
+        Assert.Same(tray, board.Manager.GetCurrentCollector());
     }
 
     [Fact]
@@ -198,5 +198,45 @@ public sealed class CollectorSwipeTests
 
         Assert.Equal(new Vector3(-1.25f, 0, 1.25f), tray.GetPosition());
         Assert.Contains(board.Events("tray_moved"), l => l.Contains("\"toZ\":1.25", StringComparison.Ordinal));
+    }
+    public static TheoryData<KeyCode[], float, float> KeyRuns => new()
+    {
+        { [KeyCode.Right, KeyCode.Right], 1.25f, 0f },
+        { [KeyCode.Left, KeyCode.D, KeyCode.D], 1.25f, 0f },
+        { [KeyCode.Right, KeyCode.Up, KeyCode.A, KeyCode.Left, KeyCode.S], -1.25f, 0f },
+        { [KeyCode.W, KeyCode.Up, KeyCode.Right], 0f, 1.25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyRuns))]
+    public void OnePressOnATrayServesAWholeRunOfKeys(KeyCode[] keys, float endX, float endZ)
+    {
+        using var board = TrayBoard.Create(2, Tray("BLUE", 0, -1.25f, 0), Tray("GREEN", 0, 0, 1.25f));
+        var blue = board.TrayAt(-1.25f, 0);
+        board.Press(blue);
+        foreach (var key in keys)
+        {
+            board.Key(key);
+            board.Settle();
+        }
+        Assert.Equal(new Vector3(endX, 0, endZ), blue.GetPosition());
+        Assert.Same(blue, board.Manager.GetCurrentCollector());
+        Assert.Single(board.Events("tray_selected"));
+    }
+
+    [Fact]
+    public void PressingAnotherTrayMovesTheSelectionToIt()
+    {
+        using var board = TrayBoard.Create(2, Tray("BLUE", 0, -1.25f, 0), Tray("GREEN", 0, 1.25f, 0));
+        var blue = board.TrayAt(-1.25f, 0);
+        var green = board.TrayAt(1.25f, 0);
+        board.Press(blue);
+        board.Key(KeyCode.Right);
+        board.Settle();
+        board.Press(green);
+        board.Key(KeyCode.Up);
+        board.Settle();
+        Assert.Equal(new Vector3(0, 0, 0), blue.GetPosition());
+        Assert.Equal(new Vector3(1.25f, 0, 1.25f), green.GetPosition());
     }
 }

@@ -55,7 +55,7 @@ internal sealed class TrayBoard : IDisposable
     {
         get
         {
-            var clip = AudioManager.Instance!.Find(SoundType.SWIPE)!.clip!.name;
+            var clip = Game.Service<AudioManager>().Find(SoundType.SWIPE)!.clip!.name;
             return Game.Host.Audio.Log.Count(play => play.clip == clip);
         }
     }

@@ -1,4 +1,3 @@
-using FreshLane.Content;
 using FreshLane.Conveyor;
 
 namespace FreshLane.Tests.Conveyor;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Economy;
+using FreshLane.Kit;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;

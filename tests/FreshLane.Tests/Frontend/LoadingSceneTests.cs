@@ -18,7 +18,7 @@ public sealed class LoadingSceneTests
     {
         using var game = new TestGame();
         if (firstLevelFinished != 0) game.Host.Prefs.SetInt(Global.IsFirstLevelFinished, firstLevelFinished);
-        Loader.SetToGameScene(toGame);
+        game.Loader.SetToGameScene(toGame);
 
         game.Load("LoadingScene");
         game.StepUntil(() => Active(game) != "LoadingScene", 120);
@@ -30,7 +30,7 @@ public sealed class LoadingSceneTests
     public void FreshLaunchOpensTheGameHalfASecondAfterTheLoadingScene()
     {
         using var game = new TestGame();
-        Assert.False(Loader.ToGameScene());
+        Assert.False(game.Loader.ToGameScene());
         game.Load("LoadingScene");
 
         int frames = game.StepUntil(() => Active(game) != "LoadingScene", 120);
@@ -117,7 +117,7 @@ public sealed class LoadingSceneTests
     {
         using var game = new TestGame();
         game.Load(scene);
-        Assert.Equal(isGame, Loader.IsGameScene(game.Host.SceneManager));
+        Assert.Equal(isGame, game.Loader.IsGameScene());
     }
 
     [Fact]
@@ -125,13 +125,13 @@ public sealed class LoadingSceneTests
     {
         using var game = new TestGame();
         game.Load("LoadingScene");
-        Loader.Load(game.Host.SceneManager, Scene.MainMenu);
+        game.Loader.Load(Scene.MainMenu);
         game.Step();
-        Assert.Equal(Scene.MainMenu, Loader.TargetScene);
+        Assert.Equal(Scene.MainMenu, game.Loader.TargetScene);
         Assert.Equal("MainMenu", Active(game));
 
         game.Load("GameScene");
-        Loader.LoaderCallback(game.Host.SceneManager);
+        game.Loader.LoaderCallback();
         game.Step();
         Assert.Equal("MainMenu", Active(game));
     }
@@ -141,10 +141,11 @@ public sealed class LoadingSceneTests
     {
         using (var first = new TestGame())
         {
-            Loader.SetToGameScene(true);
-            Loader.Load(first.Host.SceneManager, Scene.GameScene);
+            first.Loader.SetToGameScene(true);
+            first.Loader.Load(Scene.GameScene);
         }
-        Assert.False(Loader.ToGameScene());
-        Assert.Equal(Scene.LoadingScene, Loader.TargetScene);
+        using var second = new TestGame();
+        Assert.False(second.Loader.ToGameScene());
+        Assert.Equal(Scene.LoadingScene, second.Loader.TargetScene);
     }
 }

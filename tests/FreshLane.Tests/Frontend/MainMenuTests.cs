@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Economy;
 using FreshLane.Frontend;
 using FreshLane.Game;
@@ -51,7 +51,7 @@ public sealed class MainMenuTests
     {
         using var game = Menu(p => p.SetInt(Global.ThemeSong_key, stored));
         game.Step();
-        var source = AudioManager.Instance!.Find(SoundType.THEME_SONG)!.source!;
+        var source = game.Service<AudioManager>().Find(SoundType.THEME_SONG)!.source!;
         // Muted, never stopped: it keeps playing silently so that music on picks it up where it is.
         Assert.Equal(1, Played(game, SoundType.THEME_SONG));
         Assert.True(source.isPlaying);
@@ -199,8 +199,8 @@ public sealed class MainMenuTests
         Click(game, view.GetStartGameButton());
 
         Assert.Equal("LoadingScene", game.Host.SceneManager.ActiveSceneName);
-        Assert.True(Loader.ToGameScene());
-        Assert.Equal(Scene.LoadingScene, Loader.TargetScene);
+        Assert.True(game.Loader.ToGameScene());
+        Assert.Equal(Scene.LoadingScene, game.Loader.TargetScene);
         Assert.Equal(0, game.Host.Tweens.Count);
         Assert.Equal(0, game.Host.Coroutines.Count);
         game.StepUntil(() => game.Host.SceneManager.ActiveSceneName != "LoadingScene", 120);
@@ -258,17 +258,17 @@ public sealed class MainMenuTests
             game.Host.Input.InjectKey(KeyCode.C);
             game.Step();
         }
-        var rubbish = shop.GetBuyButton_rubbishBooster();
+        var rubbish = shop.GetItem(BoosterCatalogue.Rubbish.Name)!;
         Assert.Same(rubbish.disabledButtonSprite, rubbish.buyButtonImage.sprite);
 
         Click(game, rubbish.GetBuyButton());
 
         // 100 − 40 leaves 60: the bomb (60), the rubbish clear (40) and the extra time (50) are affordable, the rocket (80) is not.
         Assert.Equal(60f, game.Find<MoneyManager>()!.GetCoinAmount());
-        Assert.Same(rubbish.enabledButtonSprite, shop.GetBuyButton_bombBooster().buyButtonImage.sprite);
+        Assert.Same(rubbish.enabledButtonSprite, shop.GetItem(BoosterCatalogue.Bomb.Name)!.buyButtonImage.sprite);
         Assert.Same(rubbish.enabledButtonSprite, rubbish.buyButtonImage.sprite);
-        Assert.Same(rubbish.enabledButtonSprite, shop.GetBuyButton_timerBooster().buyButtonImage.sprite);
-        Assert.Same(rubbish.disabledButtonSprite, shop.GetBuyButton_rocketBooster().buyButtonImage.sprite);
+        Assert.Same(rubbish.enabledButtonSprite, shop.GetItem(BoosterCatalogue.Timer.Name)!.buyButtonImage.sprite);
+        Assert.Same(rubbish.disabledButtonSprite, shop.GetItem(BoosterCatalogue.Rocket.Name)!.buyButtonImage.sprite);
     }
 
     [Theory]
@@ -284,7 +284,7 @@ public sealed class MainMenuTests
         Click(game, home);
 
         Assert.Equal("LoadingScene", game.Host.SceneManager.ActiveSceneName);
-        Assert.False(Loader.ToGameScene());
+        Assert.False(game.Loader.ToGameScene());
         game.StepUntil(() => game.Host.SceneManager.ActiveSceneName != "LoadingScene", 120);
         Assert.Equal(next, game.Host.SceneManager.ActiveSceneName);
     }

@@ -38,7 +38,7 @@ public sealed class SceneClockTests
     [Fact]
     public void TheHouseButtonAfterSettingsOverTheBombStepReachesTheMenu()
     {
-        using var level = TutorialGame.Start(TutorialManager.BombLevel, stored: p => p.SetInt(Global.IsFirstLevelFinished, 1));
+        using var level = TutorialGame.Start(FreshLane.Boosters.BoosterCatalogue.BombLevel, stored: p => p.SetInt(Global.IsFirstLevelFinished, 1));
         var game = level.Game;
         game.Step(59);
         game.Host.Input.InjectKey(KeyCode.Escape);

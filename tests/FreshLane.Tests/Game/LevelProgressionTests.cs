@@ -191,7 +191,7 @@ public sealed class LevelProgressionTests
         using var folder = LevelFixture.Write(6);
         using var game = LevelFixture.Game(folder);
         game.Host.Prefs.SetInt("IsFirstLevelFinished", firstLevelFinished);
-        Loader.SetToGameScene(true);
+        game.Loader.SetToGameScene(true);
         game.Load("GameScene");
         game.Step();
         game.Host.Time.timeScale = 0;
@@ -199,7 +199,7 @@ public sealed class LevelProgressionTests
         Level(game).OpenMainMenu();
 
         Assert.Equal(1f, game.Host.Time.timeScale);
-        Assert.False(Loader.ToGameScene());
+        Assert.False(game.Loader.ToGameScene());
         LevelFixture.StepPastLoading(game);
         Assert.Equal(reached, game.Host.SceneManager.ActiveSceneName);
     }
@@ -215,7 +215,7 @@ public sealed class LevelProgressionTests
         game.Load("GameScene");
         Win(game);
         Next(game);
-        Assert.True(Loader.ToGameScene());
+        Assert.True(game.Loader.ToGameScene());
         Assert.Equal(3, Level(game).GetLevelIndex());
     }
 }

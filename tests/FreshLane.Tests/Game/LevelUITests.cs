@@ -1,6 +1,6 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Game;
+using FreshLane.Kit;
 using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Game;

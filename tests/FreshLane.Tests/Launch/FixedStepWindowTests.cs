@@ -17,7 +17,6 @@ public sealed class FixedStepWindowTests : IDisposable
 
     public void Dispose()
     {
-        Loader.Reset();
         try { Directory.Delete(dir, true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
     }
 
@@ -33,7 +32,6 @@ public sealed class FixedStepWindowTests : IDisposable
         {
             Headless = true, DataDir = headlessData, Frames = Frames, Seed = 3, Scene = "GameScene", TraceFile = headlessTrace,
         }, new StringWriter());
-        Loader.Reset();
         Assert.Equal(0, code);
         LaunchedGame.Run(Path.Combine(dir, "shot.png"), "--fixed-step", "--frames", Frames.ToString(), "--seed", "3",
             "--scene", "GameScene", "--data-dir", windowData, "--trace", windowTrace);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using FreshLane.Content;
 using FreshLane.Frontend;
 
 namespace FreshLane.Tests.Launch;
@@ -22,7 +21,6 @@ public sealed class MenuLaunchTests : IDisposable
 
     public void Dispose()
     {
-        Loader.Reset();
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
     }
 
@@ -37,7 +35,6 @@ public sealed class MenuLaunchTests : IDisposable
     {
         var errors = new StringWriter();
         int code = GameApp.Run(new LaunchOptions { Headless = true, DataDir = dataDir, Frames = 90, TraceFile = TraceFile }, errors);
-        Loader.Reset();
 
         Assert.Equal(0, code);
         Assert.Equal("", errors.ToString());
@@ -57,7 +54,6 @@ public sealed class MenuLaunchTests : IDisposable
         var errors = new StringWriter();
 
         int code = GameApp.Run(new LaunchOptions { Headless = true, DataDir = dataDir, Frames = 200, ScriptFile = script, TraceFile = TraceFile }, errors);
-        Loader.Reset();
 
         Assert.Equal(0, code);
         Assert.Equal("", errors.ToString());

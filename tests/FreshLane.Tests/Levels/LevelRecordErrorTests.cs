@@ -102,8 +102,8 @@ public sealed class LevelRecordErrorTests
     [Fact]
     public void ParsedRecordNamesTheGivenFileInItsMessage()
     {
-        var error = Assert.Throws<FreshLane.Content.LevelDataException>(() =>
-            FreshLane.Content.LevelLoader.ParseRecord("custom.json", LevelRecordJson.With("numberOfCollectorRows", "true").ToJsonString()));
+        var error = Assert.Throws<FreshLane.Levels.LevelDataException>(() =>
+            FreshLane.Levels.LevelLoader.ParseRecord("custom.json", LevelRecordJson.With("numberOfCollectorRows", "true").ToJsonString()));
 
         Assert.Equal("custom.json: numberOfCollectorRows: true is not a whole number", error.Message);
     }

@@ -13,7 +13,7 @@ public sealed class HapticTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private HapticManager Haptics => HapticManager.Instance!;
+    private HapticManager Haptics => game.Service<HapticManager>();
 
     [Theory]
     [InlineData("pop", 50, null)]
@@ -101,7 +101,7 @@ public sealed class HapticTests : IDisposable
         game.Load("WithServices").Step(2);
         first.VibratePop();
 
-        Assert.Same(first, HapticManager.Instance);
+        Assert.Same(first, game.Service<HapticManager>());
         Assert.Single(game.FindAll<HapticManager>());
         Assert.Single(game.Host.Vibrator.Vibrations);
     }

@@ -78,9 +78,9 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void TurningMusicOffMutesTheRunningThemeAtOnceAndNeverStopsIt()
     {
-        AudioManager.Instance!.PlayThemeSong(SoundType.THEME_SONG);
+        game.Service<AudioManager>().PlayThemeSong(SoundType.THEME_SONG);
         game.Load("GameScene").Step();
-        var theme = SettingsGame.Entry(SoundType.THEME_SONG).source!;
+        var theme = game.Entry(SoundType.THEME_SONG).source!;
 
         game.View().musicSlider!.value = 0;
 

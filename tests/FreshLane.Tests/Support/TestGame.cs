@@ -6,7 +6,7 @@ namespace FreshLane.Tests.Support;
 
 /// <summary>
 /// The real game on a headless host: a temporary data folder, in-memory analytics, stepped time.
-/// Dispose it at the end of the test (it tears the process-wide services down).
+/// Dispose it at the end of the test (it deletes the data folder).
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -30,6 +30,12 @@ public sealed class TestGame : IDisposable
         Host.Analytics = Analytics;
         if (!withTutorials) Host.Prefs.SetInt(FreshLane.Game.Global.IsTutorialFinished, 1);
     }
+
+    /// <summary>The host's service of the type; fails the test, naming it, when there is none.</summary>
+    public T Service<T>() where T : class => Host.Services.Get<T>();
+
+    /// <summary>The host's scene route.</summary>
+    public FreshLane.Frontend.Loader Loader => Service<FreshLane.Frontend.Loader>();
 
     public TestGame Load(string scene)
     {
@@ -98,7 +104,6 @@ public sealed class TestGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        FreshLane.Frontend.Loader.Reset();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Game;
+using FreshLane.Levels;
 using FreshLane.Platform.UI;
 using FreshLane.Tests.Support;
 using FreshLane.Tutorial;
@@ -17,11 +17,16 @@ internal sealed class TutorialGame : IDisposable
     public TutorialManager Manager { get; private set; } = null!;
     public TutorialView View { get; private set; } = null!;
     public int Level { get; }
+    public FreshLane.Platform.Services.TraceWriter Trace { get; } = FreshLane.Platform.Services.TraceWriter.InMemory();
+
+    /// <summary>The trace lines of one event, in order.</summary>
+    public IEnumerable<string> Events(string name) => Trace.Lines.Where(l => l.Contains("\"event\":\"" + name + "\"", StringComparison.Ordinal));
 
     private TutorialGame(int displayedLevel, int recordIndex, IReadOnlyList<TutorialLevelEntry>? table, Action<FreshLane.Platform.Storage.Prefs>? stored)
     {
         Level = displayedLevel;
         Game = new TestGame(withTutorials: true);
+        Game.Host.Trace = Trace;
         var prefs = Game.Host.Prefs;
         prefs.SetInt(Global.FakeLevelIndexKey, displayedLevel);
         prefs.SetInt(Global.LevelIndexKey, recordIndex);
@@ -51,7 +56,7 @@ internal sealed class TutorialGame : IDisposable
     /// <summary>The record a displayed level plays in the built-in list: after the last record, play cycles from index 5.</summary>
     public static int RecordOf(int displayedLevel)
     {
-        int count = FreshLane.Content.LevelLoader.LoadBuiltIn().levels.Length;
+        int count = FreshLane.Levels.LevelLoader.LoadBuiltIn().levels.Length;
         return displayedLevel <= count ? displayedLevel - 1 : LevelData.WrapIndex + (displayedLevel - 1 - count) % (count - LevelData.WrapIndex);
     }
 

@@ -1,0 +1,205 @@
+using System.Numerics;
+using FreshLane.Board;
+using FreshLane.Feedback;
+using FreshLane.Game;
+using FreshLane.Orders;
+using FreshLane.Platform.Input;
+using FreshLane.Platform.Physics;
+using FreshLane.Platform.Scene;
+using FreshLane.Platform.Services;
+using FreshLane.Rubbish;
+using FreshLane.Settings;
+
+namespace FreshLane.Collectors;
+
+/// <summary>
+/// The tray grid: creates the level's trays, selects one on a press, and moves the selected tray
+/// one cell per swipe (or arrow key / WASD) — swapping with a tray in the way, refusing moves off
+/// the board, bumping against blocks. The selection lasts until another tray is pressed, so a
+/// keyboard player moves one tray cell after cell. Nothing is read while the game is paused, and
+/// nothing again once every order is complete.
+/// </summary>
+public sealed class CollectorManager : Behaviour
+{
+    public RubbishCreator rubbishCreator = null!;
+    public CollectorGrid collectorGrid = null!;
+    public Match3_Controller match3_Controller = null!;
+    public Prefab collectorPrefab = null!;
+
+    private bool canSwipe;
+    private int numberOfRows;
+    private CollectorData? collectorData;
+    private Collector? currentCollector;
+    private Collector? highlightedCollector;
+    private BoxManager boxManager = null!;
+    private AudioManager audioManager = null!;
+    private Collector[] collectors = [];
+
+    /// <summary>
+    /// Called once by the game scene's wiring, after the bin and the food spawner and before the
+    /// orders, blocks and grid pieces. Creates the trays in data order.
+    /// </summary>
+    public void Init(LevelManager levelManager, OrderManager orderManager, FeedbackManager feedbackManager, BoxManager boxManager,
+        GridManager gridManager, AudioManager audioManager, OptionsManager optionsManager)
+    {
+        this.boxManager = boxManager;
+        this.audioManager = audioManager;
+        canSwipe = true;
+        match3_Controller.InitController(this);
+
+        numberOfRows = levelManager.GetNumberOfCollectorRows();
+        collectorData = levelManager.GetCollectorData();
+        var infos = collectorData.GetCollectors();
+        collectors = new Collector[infos.Length];
+
+        for (int i = 0; i < infos.Length; i++)
+        {
+            var info = infos[i];
+            var trayObject = Instantiate(collectorPrefab, transform);
+            trayObject.transform.position = new Vector3(info.initialPoint_X, 0f, info.initialPoint_Z);
+            trayObject.transform.rotation = Quaternion.Identity;
+            var collector = trayObject.GetComponent<Collector>()!;
+            collectors[i] = collector;
+            collector.InitCollector(info.colorType, info.tankSizeIndex, rubbishCreator, orderManager, feedbackManager, boxManager,
+                gridManager, optionsManager, this);
+            TraceCreated(collector);
+        }
+
+        orderManager.AllOrdersCompleted -= OrderManager_AllOrdersCompleted;
+        orderManager.AllOrdersCompleted += OrderManager_AllOrdersCompleted;
+    }
+
+    public Match3_Controller GetMatch3_Controller() => match3_Controller;
+
+    public Collector[] GetCollectors() => collectors;
+
+    public CollectorGrid GetCollectorGrid() => collectorGrid;
+
+    public Collector? GetCurrentCollector() => currentCollector;
+
+    public bool CanSwipe() => canSwipe;
+
+    public void SetLimit_Z(int multiplier) => collectorGrid.SetLimit_Z(multiplier);
+
+    /// <summary>
+    /// Every frame: a press on a tray selects it, then the selected tray follows a swipe. A paused
+    /// game (a panel or a tutorial step holds it) reads neither, and a press that landed on a
+    /// widget belongs to the widget.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!canSwipe) return;
+        if (Time.timeScale <= 0f) return;
+        if (Input.TryGetPressDown(out var pointer) && !Host.UI.PressDownOnUI) SelectAt(pointer);
+        SwipeCollectors();
+        RefreshHighlight();
+    }
+
+    /// <summary>The order manager's AllOrdersCompleted: presses and swipes are not read again in this scene.</summary>
+    public void OrderManager_AllOrdersCompleted()
+    {
+        canSwipe = false;
+        RefreshHighlight();
+    }
+
+    private void SelectAt(Vector2 pointer)
+    {
+        var camera = Host.MainCamera;
+        if (camera == null) return;
+        if (!Physics.Raycast(camera.ScreenPointToRay(pointer), out RaycastHit hit)) return;
+        var collision = hit.collider.gameObject.GetComponent<CollectorCollision>();
+        var collector = collision?.GetCollector();
+        if (collector == null) return;
+        currentCollector = collector;
+        var p = collector.GetPosition();
+        Host.TraceEvent("tray_selected", TraceField.Of("x", p.X), TraceField.Of("z", p.Z));
+    }
+
+    /// <summary>
+    /// Moves the selected tray by the first swipe of the frame in the order left, right, down, up.
+    /// A refused direction plays no sound and keeps the selection; an accepted one plays the swipe
+    /// sound, also when it ends in a bump.
+    /// </summary>
+    public void SwipeCollectors()
+    {
+        if (currentCollector == null || currentCollector.IsCollecting()) return;
+        var inputs = Services.Find<Inputs>();
+        var input = Input;
+        bool left = (inputs != null && inputs.SwipeLeft) || input.GetKeyDown(KeyCode.Left) || input.GetKeyDown(KeyCode.A);
+        bool right = (inputs != null && inputs.SwipeRight) || input.GetKeyDown(KeyCode.Right) || input.GetKeyDown(KeyCode.D);
+        bool down = (inputs != null && inputs.SwipeDown) || input.GetKeyDown(KeyCode.Down) || input.GetKeyDown(KeyCode.S);
+        bool up = (inputs != null && inputs.SwipeUp) || input.GetKeyDown(KeyCode.Up) || input.GetKeyDown(KeyCode.W);
+
+        var p = currentCollector.GetPosition();
+        float g = collectorGrid.gridSize;
+        Vector3 target;
+        if (left)
+        {
+            if (p.X - g < -collectorGrid.limit_X) return;
+            target = p - g * Vector3.UnitX;
+        }
+        else if (right)
+        {
+            if (p.X + g > collectorGrid.limit_X) return;
+            target = p + g * Vector3.UnitX;
+        }
+        else if (down)
+        {
+            if (p.Z - g < 0) return;
+            target = p - g * Vector3.UnitZ;
+        }
+        else if (up)
+        {
+            if (!IsSwipingValid()) return;
+            if (p.Z + g > collectorGrid.limit_Z) return;
+            target = p + g * Vector3.UnitZ;
+        }
+        else return;
+
+        MoveCollectors(target);
+        audioManager.Play_SoundFx(SoundType.SWIPE);
+    }
+
+    /// <summary>With a single row, a tray at z = 0 never moves forward, whatever the board's limit says.</summary>
+    public bool IsSwipingValid() => !(numberOfRows == 1 && currentCollector != null && currentCollector.GetPosition().Z == 0f);
+
+    /// <summary>
+    /// Bump against a block, or glide and swap with the tray standing in the target cell. The
+    /// moved tray stays selected, so the next key (or swipe) moves it on without a new press.
+    /// </summary>
+    public void MoveCollectors(Vector3 _targetPosition)
+    {
+        if (currentCollector == null) return;
+        if (collectorGrid.IsThereABox(_targetPosition, boxManager.GetCreatedBoxes()))
+        {
+            currentCollector.MoveBack(_targetPosition);
+            return;
+        }
+
+        // Occupancy is read before anything moves: the leaving cell is where the selected tray stands now.
+        var leaving = currentCollector.GetPosition();
+        currentCollector.MoveCollector(collectorGrid.gridSize, collectorGrid.rubbishPoint_Z, _targetPosition);
+        var other = collectorGrid.GetCollector(_targetPosition, collectors);
+        if (other != null && other != currentCollector)
+            other.MoveCollector(collectorGrid.gridSize, collectorGrid.rubbishPoint_Z, leaving);
+    }
+
+    private void RefreshHighlight()
+    {
+        var wanted = canSwipe ? currentCollector : null;
+        if (wanted == highlightedCollector) return;
+        highlightedCollector?.SetHighlighted(false);
+        wanted?.SetHighlighted(true);
+        highlightedCollector = wanted;
+    }
+
+    private void TraceCreated(Collector collector)
+    {
+        if (!Host.Trace.Enabled) return;
+        var p = collector.GetPosition();
+        var centre = collector.GetScreenAnchor();
+        var screen = Host.MainCamera?.WorldToScreenPoint(centre) ?? Vector3.Zero;
+        Host.TraceEvent("tray_created", TraceField.Of("color", collector.GetColorType().ToString()), TraceField.Of("x", p.X),
+            TraceField.Of("z", p.Z), TraceField.Of("screenX", screen.X), TraceField.Of("screenY", screen.Y));
+    }
+}

@@ -1,0 +1,73 @@
+using FreshLane.Boosters;
+using FreshLane.Platform.Scene;
+using FreshLane.Platform.Services;
+using FreshLane.Settings;
+
+namespace FreshLane.Economy;
+
+/// <summary>
+/// Sells the catalogue's boosters for coins, one per press. <see cref="Init"/> runs once, from the
+/// main menu's set-up after the coin balance is loaded; the items are refreshed then and after each
+/// purchase, at no other time. Owned counts live in the store under "NumberOfBooster" + key, the
+/// keys the booster bar reads.
+/// </summary>
+public sealed class ShopManager : Behaviour
+{
+    public const string numberOfBoostersPrefix = BoosterEntry.CountKeyPrefix;
+
+    public ShopView shopView = null!;
+
+    private Action?[] purchaseHandlers = [];
+
+    /// <summary>Refreshes the items, then wires their buy buttons.</summary>
+    public void Init(MoneyManager moneyManager, AudioManager? audioManager)
+    {
+        SetShopButtons(moneyManager);
+        InitBuyButtons(moneyManager, audioManager);
+    }
+
+    /// <summary>Each item, in catalogue order, shows its stored count and its look for the balance.</summary>
+    internal void SetShopButtons(MoneyManager moneyManager)
+    {
+        var items = shopView.GetItems();
+        for (int i = 0; i < items.Count; i++)
+            items[i].SetItem(Host.Prefs.GetInt(CountKey(items[i].boosterKey), 0), moneyManager);
+    }
+
+    /// <summary>One purchase handler on each item's buy button; a second call replaces rather than adds.</summary>
+    internal void InitBuyButtons(MoneyManager moneyManager, AudioManager? audioManager)
+    {
+        var items = shopView.GetItems();
+        if (purchaseHandlers.Length != items.Count) Array.Resize(ref purchaseHandlers, items.Count);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var button = item.GetBuyButton();
+            if (purchaseHandlers[i] != null) button.onClick.RemoveListener(purchaseHandlers[i]!);
+            string key = item.boosterKey;
+            Action handler = () => Purchase(item, key, moneyManager, audioManager);
+            purchaseHandlers[i] = handler;
+            button.onClick.AddListener(handler);
+        }
+    }
+
+    /// <summary>The stored key of a booster's owned count.</summary>
+    public static string CountKey(string boosterKey) => numberOfBoostersPrefix + boosterKey;
+
+    private void Purchase(ShopItemButton item, string key, MoneyManager moneyManager, AudioManager? audioManager)
+    {
+        float price = item.GetPrice();
+        if (!moneyManager.HasEnoughCoin(price)) return;
+        string countKey = CountKey(key);
+        int owned = Host.Prefs.GetInt(countKey, 0);
+        // A full count takes no more coins for a booster it cannot hold.
+        if (owned == int.MaxValue) return;
+        int count = Math.Max(owned, 0) + 1;
+        Host.Prefs.SetInt(countKey, count);
+        moneyManager.DecreaseCoinAmount(price);
+        item.PlayCoinSpendAnimation();
+        SetShopButtons(moneyManager);
+        audioManager?.Play_SoundFx(SoundType.BUY_BOOSTER);
+        Host.TraceEvent("booster_bought", TraceField.Of("name", key), TraceField.Of("count", count));
+    }
+}

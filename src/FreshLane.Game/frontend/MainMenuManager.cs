@@ -1,0 +1,62 @@
+using FreshLane.Economy;
+using FreshLane.Game;
+using FreshLane.Platform.Input;
+using FreshLane.Platform.Scene;
+using FreshLane.Settings;
+
+namespace FreshLane.Frontend;
+
+/// <summary>
+/// Sets the main menu up when the scene is created (Awake, once the whole scene is built): the
+/// host's sound and vibration services get this scene's options, then the view, options, money and shop
+/// are initialised in that order and the start button is wired. Before the first frame (Start)
+/// the theme song starts; every frame the C key adds coins.
+/// </summary>
+public sealed class MainMenuManager : Behaviour
+{
+    public const float CoinKeyAmount = 50f;
+
+    public MainMenuView mainMenuView = null!;
+    public OptionsManager optionsManager = null!;
+    public MoneyManager moneyManager = null!;
+    public ShopManager shopManager = null!;
+    private AudioManager? audioManager;
+    private HapticManager? hapticManager;
+
+    protected override void Awake()
+    {
+        audioManager = Services.Find<AudioManager>();
+        audioManager?.Init(optionsManager);
+        hapticManager = Services.Find<HapticManager>();
+        hapticManager?.Init(optionsManager);
+        mainMenuView.InitView(Host.Prefs.GetInt(Global.FakeLevelIndexKey, Global.FakeLevelAbsentInMenu));
+        optionsManager.Init();
+        moneyManager.Init();
+        shopManager.Init(moneyManager, audioManager);
+        InitButtons();
+    }
+
+    protected override void Start() => audioManager?.PlayThemeSong(SoundType.THEME_SONG);
+
+    protected override void Update()
+    {
+        // The shop's looks are left as they are; only a purchase refreshes them.
+        if (Input.GetKeyDown(KeyCode.C)) moneyManager.IncreaseCoinAmount(CoinKeyAmount);
+    }
+
+    internal void InitButtons()
+    {
+        var start = mainMenuView.GetStartGameButton();
+        start.onClick.RemoveListener(OnStartGameButton);
+        start.onClick.AddListener(OnStartGameButton);
+    }
+
+    private void OnStartGameButton()
+    {
+        Tweens.KillAll();
+        StopAllCoroutines();
+        var loader = Services.Get<Loader>();
+        loader.SetToGameScene(true);
+        loader.Load(Scene.LoadingScene);
+    }
+}

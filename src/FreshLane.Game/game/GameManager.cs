@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Numerics;
+using FreshLane.Board;
+using FreshLane.Boosters;
+using FreshLane.Collectors;
+using FreshLane.Conveyor;
+using FreshLane.Economy;
+using FreshLane.Feedback;
+using FreshLane.Orders;
+using FreshLane.Platform.Scene;
+using FreshLane.Platform.Services;
+using FreshLane.Platform.Time;
+using FreshLane.Rubbish;
+using FreshLane.Settings;
+using FreshLane.Tutorial;
+
+namespace FreshLane.Game;
+
+/// <summary>
+/// Knows every manager of the game scene. On creation (Awake, once the whole scene is built) it
+/// initialises them in a fixed order; before the first frame (Start) it subscribes the two
+/// outcome handlers; it then runs the won or the failed sequence, once.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public LevelManager levelManager = null!;
+    public CollectableManager collectableManager = null!;
+    public CollectorManager collectorManager = null!;
+    public OrderManager orderManager = null!;
+    public MoneyManager moneyManager = null!;
+    public OptionsManager optionsManager = null!;
+    public TutorialManager tutorialManager = null!;
+    public FeedbackManager feedbackManager = null!;
+    public BoxManager boxManager = null!;
+    public BoosterManager boosterManager = null!;
+    public GridManager gridManager = null!;
+    public RubbishCreator rubbishCreator = null!;
+    public Conveyor.Conveyor conveyor = null!;
+    private AudioManager audioManager = null!;
+    private HapticManager hapticManager = null!;
+
+    // A level ends once: a crate still emptying when time ran out must not also win it.
+    private bool levelEnded;
+
+    public BoxManager GetBoxManager() => boxManager;
+    public AudioManager GetAudioManager() => audioManager;
+    public OrderManager GetOrderManager() => orderManager;
+    public RubbishCreator GetRubbishCreator() => rubbishCreator;
+
+    public bool IsLevelEnded => levelEnded;
+
+    protected override void Awake()
+    {
+        optionsManager.Init();
+        audioManager = Services.Get<AudioManager>();
+        audioManager.Init(optionsManager);
+        hapticManager = Services.Get<HapticManager>();
+        hapticManager.Init(optionsManager);
+        levelManager.Init();
+        tutorialManager.Init(levelManager);
+        rubbishCreator.InitCreator(levelManager, tutorialManager);
+        collectableManager.Init(levelManager, orderManager, rubbishCreator, tutorialManager, optionsManager);
+        collectorManager.Init(levelManager, orderManager, feedbackManager, boxManager, gridManager, audioManager, optionsManager);
+        orderManager.Init(levelManager, tutorialManager);
+        moneyManager.Init();
+        feedbackManager.Init(audioManager, hapticManager);
+        boxManager.CreateBoxes(levelManager, gridManager, audioManager);
+        boosterManager.Init(moneyManager, audioManager, levelManager, this);
+        tutorialManager.InitBoosters(boosterManager);
+        gridManager.Init(levelManager, collectorManager, boxManager);
+        conveyor.Init(levelManager);
+        Host.Analytics.LevelStarted(Label(levelManager.GetFakeLevelIndex()));
+        Host.TraceEvent("level_started", TraceField.Of("level", levelManager.GetFakeLevelIndex()), TraceField.Of("record", levelManager.GetLevelIndex()));
+    }
+
+    protected override void Start()
+    {
+        orderManager.OrderTimeFinished -= LevelFailed;
+        orderManager.OrderTimeFinished += LevelFailed;
+        orderManager.AllOrdersCompleted -= LevelWon;
+        orderManager.AllOrdersCompleted += LevelWon;
+    }
+
+    private static string Label(int levelNumber) => "Level " + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void LevelWon()
+    {
+        if (levelEnded) return;
+        levelEnded = true;
+        int record = levelManager.GetLevelIndex();
+        float amount = levelManager.GetEarnedCoinAmount(true);
+        moneyManager.IncreaseCoinAmount(amount);
+        if (amount != 0) StartCoroutine(SetCoinEffect(levelManager.GetEarnedCoinPosition()));
+        boosterManager.GiveGiftBoosters();
+        levelManager.SetEndOfLevel(true, false, amount);
+        orderManager.StopTimer();
+        conveyor.StopConveyor();
+        audioManager.Play_SoundFx(SoundType.VICTORY);
+        hapticManager.VibratePop();
+        int won = levelManager.GetFakeLevelIndex() - 1;
+        Host.Analytics.LevelFinished(true, (int)amount, Label(won));
+        Host.TraceEvent("level_won", TraceField.Of("level", won), TraceField.Of("record", record));
+    }
+
+    private void LevelFailed()
+    {
+        if (levelEnded) return;
+        levelEnded = true;
+        float amount = levelManager.GetEarnedCoinAmount(false);
+        moneyManager.IncreaseCoinAmount(amount);
+        if (amount != 0) StartCoroutine(SetCoinEffect(levelManager.GetEarnedCoinPosition()));
+        levelManager.SetEndOfLevel(false, rubbishCreator.IsRubbishFulled(), amount);
+        orderManager.StopTimer();
+        conveyor.StopConveyor();
+        collectableManager.SetAllCollectablesAsStopped();
+        audioManager.Play_SoundFx(SoundType.DEFEAT);
+        hapticManager.VibratePop();
+        int level = levelManager.GetFakeLevelIndex();
+        Host.Analytics.LevelFinished(false, (int)amount, Label(level));
+        Host.TraceEvent("level_lost", TraceField.Of("level", level), TraceField.Of("record", levelManager.GetLevelIndex()));
+    }
+
+    private IEnumerator SetCoinEffect(Vector3 position)
+    {
+        yield return new WaitForSeconds(2f);
+        moneyManager.ShowCoinEffect(position);
+    }
+}

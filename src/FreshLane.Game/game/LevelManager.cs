@@ -1,0 +1,166 @@
+using System.Numerics;
+using FreshLane.Frontend;
+using FreshLane.Platform.Scene;
+using FreshLane.Platform.UI;
+
+namespace FreshLane.Game;
+
+/// <summary>
+/// Picks the level record to play from the stored progress, hands its values to the other
+/// managers, closes the level (end panel, stored flags, the advance of both level numbers) and
+/// leaves the game scene through the end panel. <see cref="Init"/> runs fourth in the game scene's
+/// wiring; the record getters are valid from then on.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public LevelData levelData = null!;
+    public LevelUI levelUI = null!;
+
+    private bool isLevelFinished;
+    private int levelIndex;
+    private int fakelevelIndex;
+    private float collectableMovementSpeed;
+    private float conveyorMovementSpeed;
+
+    /// <summary>
+    /// Reads the stored level, selects its record, sets the speeds in force (one unit slower after a
+    /// lost level), shows the level number and wires the end panel's Next button.
+    /// </summary>
+    public void Init()
+    {
+        var prefs = Host.Prefs;
+        levelIndex = ToPlayableIndex(prefs.GetInt(Global.LevelIndexKey, 0), levelData.levels.Length);
+        fakelevelIndex = prefs.GetInt(Global.FakeLevelIndexKey, Global.FakeLevelAbsentInGame);
+
+        var record = GetLevelInfo();
+        collectableMovementSpeed = record.collectableMovementSpeed;
+        conveyorMovementSpeed = record.conveyorMovementSpeed;
+        if (IsPreviousLevelFailed())
+        {
+            float s = record.collectableMovementSpeed;
+            float c = record.conveyorMovementSpeed;
+            // Taken from the record each load, so repeated losses never slow the level further.
+            float reduced = s - LossEase.CrateSpeedDrop;
+            collectableMovementSpeed = reduced;
+            conveyorMovementSpeed = reduced * c / s;
+        }
+
+        levelUI.SetGamePanelLevelText(fakelevelIndex);
+        var next = levelUI.GetNextButton();
+        next.onClick.RemoveListener(OnNextButton);
+        next.onClick.AddListener(OnNextButton);
+    }
+
+    /// <summary>
+    /// The record index to play for a stored index: itself when it lies in the list; otherwise
+    /// (a shortened list, an edited save) the record play wraps to, or the first one for a list
+    /// too short to wrap.
+    /// </summary>
+    public static int ToPlayableIndex(int storedIndex, int recordCount)
+    {
+        if (storedIndex >= 0 && storedIndex < recordCount) return storedIndex;
+        return recordCount > LevelData.WrapIndex ? LevelData.WrapIndex : 0;
+    }
+
+    /// <summary>The record being played.</summary>
+    public LevelData.LevelInfo GetLevelInfo() => levelData.levels[levelIndex];
+
+    /// <summary>Index of the record being played (the trace names it).</summary>
+    public int GetLevelIndex() => levelIndex;
+
+    public float GetLevelDuration() => GetLevelInfo().levelDuration;
+
+    /// <summary>The crate speed in force for this play.</summary>
+    public float GetCollectableMovementSpeed() => collectableMovementSpeed;
+
+    /// <summary>The belt speed in force for this play.</summary>
+    public float GetConveyorMovementSpeed() => conveyorMovementSpeed;
+
+    /// <summary>The level number shown to the player.</summary>
+    public int GetFakeLevelIndex() => fakelevelIndex;
+
+    public int GetNumberOfCollectorRows() => GetLevelInfo().numberOfCollectorRows;
+
+    public CollectableData GetCollectableData() => GetLevelInfo().collectableData;
+
+    public CollectorData GetCollectorData() => GetLevelInfo().collectorData;
+
+    /// <summary>The record's blocks, or null when it has none.</summary>
+    public BoxData? GetBoxData() => GetLevelInfo().boxData;
+
+    /// <summary>The record's dirt, or null when it has none.</summary>
+    public DirtData? GetDirtData() => GetLevelInfo().dirtData;
+
+    /// <summary>The record's coins for a win or for a loss.</summary>
+    public float GetEarnedCoinAmount(bool isWon)
+    {
+        var record = GetLevelInfo();
+        return isWon ? record.earnedCoinAmount_Win : record.earnedCoinAmount_Lost;
+    }
+
+    /// <summary>Where the end panel's coin icon sits on the canvas: the coins fly from there.</summary>
+    public Vector3 GetEarnedCoinPosition() => levelUI.GetCoinPosition();
+
+    public bool IsPreviousLevelFailed() => Host.Prefs.GetInt(Global.IsPreviousLevelFailed, 0) == 1;
+
+    /// <summary>
+    /// Fills and opens the end panel with the number of the level just played, stores the failed
+    /// flag, and on the scene's first win advances both level numbers.
+    /// </summary>
+    public void SetEndOfLevel(bool isVictory, bool isRubbishFulled, float earnedCoinAmount)
+    {
+        levelUI.SetEndPanel(fakelevelIndex, earnedCoinAmount);
+        if (!isVictory)
+        {
+            levelUI.SetDefeat(isRubbishFulled);
+            Host.Prefs.SetInt(Global.IsPreviousLevelFailed, 1);
+            return;
+        }
+        Host.Prefs.SetInt(Global.IsPreviousLevelFailed, 0);
+        levelUI.SetVictory();
+        if (!isLevelFinished)
+        {
+            IncreaseLevelAmount();
+            isLevelFinished = true;
+        }
+    }
+
+    /// <summary>Called by the level timer every frame.</summary>
+    public void ShowLevelTimer(float levelTimer) => levelUI.SetLevelTimerText(levelTimer);
+
+    /// <summary>Called when time is added to the level timer.</summary>
+    public void ShowLevelTimerChangeEffect() => levelUI.ShowLevelTimerTextEffect();
+
+    /// <summary>Leaves for the main menu through the loading scene, which opens the game instead until level 1 is won.</summary>
+    public void OpenMainMenu()
+    {
+        // A tutorial step or the options panel may have paused the game.
+        Time.timeScale = 1f;
+        Tweens.KillAll();
+        StopAllCoroutines();
+        var loader = Services.Get<Loader>();
+        loader.SetToGameScene(false);
+        loader.Load(Scene.LoadingScene);
+    }
+
+    private void OnNextButton()
+    {
+        Tweens.KillAll();
+        StopAllCoroutines();
+        var loader = Services.Get<Loader>();
+        loader.SetToGameScene(true);
+        loader.Load(Scene.LoadingScene);
+    }
+
+    private void IncreaseLevelAmount()
+    {
+        var prefs = Host.Prefs;
+        if (fakelevelIndex == 1) prefs.SetInt(Global.IsFirstLevelFinished, 1);
+        // The displayed number saturates: past the largest int it stays there instead of turning negative.
+        if (fakelevelIndex < int.MaxValue) fakelevelIndex += 1;
+        prefs.SetInt(Global.FakeLevelIndexKey, fakelevelIndex);
+        levelIndex += 1;
+        if (levelIndex >= levelData.levels.Length) levelIndex = ToPlayableIndex(levelIndex, levelData.levels.Length);
+        prefs.SetInt(Global.LevelIndexKey, levelIndex);
+    }
+}

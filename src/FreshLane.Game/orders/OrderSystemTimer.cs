@@ -1,0 +1,71 @@
+using FreshLane.Game;
+using FreshLane.Platform.Scene;
+using FreshLane.Tutorial;
+
+namespace FreshLane.Orders;
+
+/// <summary>
+/// The level's countdown. Set up by the order manager's Init; from the first frame on, every
+/// Update first counts down (unless stopped) and then shows the time, so the first frame of a
+/// 60 s level already reads 00:59. Raises <see cref="OnTimeHasFinished"/> once, on the frame the
+/// time reaches zero, and stops itself for good.
+/// </summary>
+public sealed class OrderSystemTimer : Behaviour
+{
+    /// <summary>Below this many seconds left the tutorial is asked for its timer-booster step.</summary>
+    public const float TimerBoosterTutorialTime = 29f;
+
+    public event Action? OnTimeHasFinished;
+
+    private bool isTimerStopped;
+    private float levelTimer;
+    private LevelManager? levelManager;
+    private TutorialManager? tutorialManager;
+
+    public void InitTimer(LevelManager levelManager, TutorialManager tutorialManager)
+    {
+        this.levelManager = levelManager;
+        this.tutorialManager = tutorialManager;
+        levelTimer = levelManager.GetLevelDuration();
+    }
+
+    /// <summary>
+    /// Adds seconds to the time left, running or not (a stopped timer stays stopped), pulses the
+    /// time text and closes a timer step that asked for the time.
+    /// </summary>
+    public void AddExtraTimer(float extraTimer)
+    {
+        levelTimer += extraTimer;
+        levelManager?.ShowLevelTimerChangeEffect();
+        tutorialManager?.TimeAdded();
+    }
+
+    /// <summary>Freezes the countdown for the rest of the scene; the time text keeps showing what was left.</summary>
+    public void StopTimer() => isTimerStopped = true;
+
+    public bool IsTimerStopped() => isTimerStopped;
+
+    /// <summary>Seconds left; may be slightly below zero after the last frame.</summary>
+    public float GetLevelTimer() => levelTimer;
+
+    protected override void Update()
+    {
+        if (levelManager == null) return;
+        DecreaseTimer();
+        levelManager.ShowLevelTimer(levelTimer);
+    }
+
+    private void DecreaseTimer()
+    {
+        if (isTimerStopped) return;
+        // Game time: a paused game (time scale 0) does not count down.
+        levelTimer -= Time.deltaTime;
+        if (levelTimer < TimerBoosterTutorialTime) tutorialManager?.ShowTimerBoosterTutorial();
+        if (levelTimer <= 0)
+        {
+            Host.TraceEvent("timer_finished");
+            OnTimeHasFinished?.Invoke();
+            isTimerStopped = true;
+        }
+    }
+}
