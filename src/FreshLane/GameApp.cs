@@ -18,53 +18,85 @@ public static class GameApp
     /// <summary>Names the data folder, its variable and the first word of every error line.</summary>
     public static readonly AppName App = new("freshlane");
 
-    public static int Run(LaunchOptions options, TextWriter errors) => Run(options, Console.Out, errors);
+    /// <summary>
+    /// Runs a launch: takes the data folder's lock (a second copy on the folder exits 2), builds
+    /// the host, plays headless or in the window, and saves on the way out. Bad input ends with
+    /// one line and exit code 2; anything unexpected goes to the <see cref="CrashGuard"/> (one
+    /// line, a crash report, exit code 1).
+    /// </summary>
+    public static int Run(LaunchOptions options, TextWriter errors, IReadOnlyList<string>? commandLine = null) =>
+        Run(options, Console.Out, errors, commandLine);
 
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    /// <summary>As <see cref="Run(LaunchOptions, TextWriter, IReadOnlyList{string}?)"/>; the level lab's reports go to <paramref name="output"/>.</summary>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors, IReadOnlyList<string>? commandLine = null)
     {
+        ArgumentNullException.ThrowIfNull(options);
         if (options.Levels != null) return Lab.LevelsCommand.Run(options.Levels, output, errors);
+        var guard = new CrashGuard(App, errors, SystemWallClock.Instance, commandLine);
+        if (options.ReplayFile != null) return guard.Run(g => RunReplay(options, options.ReplayFile, g, errors));
+        DataFolderLock? folderLock = null;
         try
         {
-            return options.ReplayFile != null ? RunReplay(options, options.ReplayFile, errors) : RunGame(options, errors);
+            return guard.Run(g =>
+            {
+                try
+                {
+                    string dataDir = ResolveDataFolder(options);
+                    g.Attach(null, dataDir);
+                    folderLock = LockDataFolder(dataDir);
+                    var host = CreateHost(options with { DataDir = dataDir }, errors);
+                    g.Attach(host, dataDir);
+                    int code = Play(host, options, errors);
+                    // Saves what the last frame changed; a failure here is the guard's too.
+                    host.Dispose();
+                    g.Attach(null, dataDir);
+                    return code;
+                }
+                catch (LaunchException e)
+                {
+                    errors.WriteLine($"{App.Name}: {e.Message}");
+                    g.Host?.Dispose();
+                    return 2;
+                }
+            });
         }
-        catch (LaunchException e)
+        finally
         {
-            errors.WriteLine($"{App.Name}: {e.Message}");
-            return 2;
+            // After the last save, never before: the next copy may start the moment it goes.
+            folderLock?.Dispose();
         }
     }
 
-    private static int RunGame(LaunchOptions options, TextWriter errors)
+    private static int Play(GameHost host, LaunchOptions options, TextWriter errors)
     {
-        using var host = CreateHost(options, errors);
         var firstScene = options.Scene ?? "LoadingScene";
         if (!host.SceneManager.IsRegistered(firstScene))
-            throw new LaunchException($"--scene: '{firstScene}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
+            throw new LaunchException($"--scene: '{Excerpt.Of(firstScene)}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
         ScriptInput? script = options.ScriptFile == null ? null : LoadScript(options.ScriptFile);
         using var recorder = options.RecordFile == null ? null : StartRecording(host, options, firstScene, errors);
         host.InputRecorder = recorder;
-        if (options.Headless)
+        if (!options.Headless)
         {
-            host.Input.SetSource(script);
-            host.SceneManager.LoadNow(firstScene);
-            int frames = options.Frames ?? int.MaxValue;
-            for (int i = 0; i < frames; i++) host.Step(HeadlessFrameTime);
-            return 0;
+            return RunWindow(host, new WindowOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                FitToDisplay = !options.WindowSizeGiven,
+                SettingsFile = WindowSettingsFile(options),
+                Fullscreen = options.Fullscreen,
+                Icon = Icon(),
+                Errors = errors,
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotFile,
+                Script = script,
+                FixedFrameTime = options.FixedStep ? HeadlessFrameTime : null,
+            }, firstScene);
         }
-        return RunWindow(host, new WindowOptions
-        {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            FitToDisplay = !options.WindowSizeGiven,
-            SettingsFile = WindowSettingsFile(options),
-            Fullscreen = options.Fullscreen,
-            Icon = Icon(),
-            Errors = errors,
-            FrameLimit = options.Frames,
-            ScreenshotPath = options.ScreenshotFile,
-            Script = script,
-            FixedFrameTime = options.FixedStep ? HeadlessFrameTime : null,
-        }, firstScene, errors);
+        host.Input.SetSource(script);
+        host.SceneManager.LoadNow(firstScene);
+        int frames = options.Frames ?? int.MaxValue;
+        for (int i = 0; i < frames; i++) host.Step(HeadlessFrameTime);
+        return 0;
     }
 
     /// <summary>The header of a recording of this launch: what the host was built from, and its prefs as they stand before the first frame.</summary>
@@ -91,56 +123,91 @@ public static class GameApp
 
     /// <summary>
     /// Plays a replay: a host built from its seed, its level records and its prefs, kept in
-    /// memory with in-memory analytics, so the player's own files are never read or written; its
-    /// input and time steps frame by frame, and nothing else.
+    /// memory with in-memory analytics, so the player's own files (and the data folder's lock)
+    /// are never touched; its input and time steps frame by frame, and nothing else.
     /// </summary>
-    private static int RunReplay(LaunchOptions options, string path, TextWriter errors)
+    private static int RunReplay(LaunchOptions options, string path, CrashGuard guard, TextWriter errors)
     {
-        Replay replay;
         try
         {
-            replay = ReplayFile.Load(path);
-        }
-        catch (ReplayException e)
-        {
-            throw new LaunchException("--replay: " + e.Message);
-        }
-        var header = replay.Header;
-        var levelsDir = options.LevelsDir ?? header.Levels;
-        var content = LoadContent(levelsDir);
-        if (header.LevelsHash.Length > 0 && LevelsHash.Of(levelsDir ?? LevelLoader.BuiltInFolder) != header.LevelsHash)
-            throw new LaunchException($"--replay: {path}: the level records are not the ones it was recorded on (give their folder with --levels)");
-        var prefs = Prefs.InMemory(header.Prefs, out var problem)
-            ?? throw new LaunchException($"--replay: {path}: the recorded prefs cannot be read ({problem})");
-        var trace = options.TraceFile == null ? null : OpenTrace(options.TraceFile, App.ErrorLines(errors));
-        using var host = CreateHost(content, header.Seed, prefs, new MemoryAnalyticsSink(), trace);
-        if (!host.SceneManager.IsRegistered(header.Scene))
-            throw new LaunchException($"--replay: {path}: it starts in '{header.Scene}', which is not a scene");
-        var input = new ReplayInput(replay);
-        var steps = replay.TimeSteps();
-        int frames = Math.Min(options.Frames ?? replay.FrameCount, replay.FrameCount);
-        if (options.Headless)
-        {
+            Replay replay;
+            try
+            {
+                replay = ReplayFile.Load(path);
+            }
+            catch (ReplayException e)
+            {
+                throw new LaunchException("--replay: " + e.Message);
+            }
+            var header = replay.Header;
+            var levelsDir = options.LevelsDir ?? header.Levels;
+            var content = LoadContent(levelsDir);
+            if (header.LevelsHash.Length > 0 && LevelsHash.Of(levelsDir ?? LevelLoader.BuiltInFolder) != header.LevelsHash)
+                throw new LaunchException($"--replay: {path}: the level records are not the ones it was recorded on (give their folder with --levels)");
+            var prefs = Prefs.InMemory(header.Prefs, StoredKeys.Rules, out var problem)
+                ?? throw new LaunchException($"--replay: {path}: the recorded prefs cannot be read ({problem})");
+            var trace = options.TraceFile == null ? null : OpenTrace(options.TraceFile, App.ErrorLines(errors));
+            var host = CreateHost(content, header.Seed, prefs, new MemoryAnalyticsSink(), trace);
+            guard.Attach(host, null);
+            if (!host.SceneManager.IsRegistered(header.Scene))
+                throw new LaunchException($"--replay: {path}: it starts in '{Excerpt.Of(header.Scene)}', which is not a scene");
+            var input = new ReplayInput(replay);
+            var steps = replay.TimeSteps();
+            int frames = Math.Min(options.Frames ?? replay.FrameCount, replay.FrameCount);
+            if (!options.Headless)
+            {
+                // The window's remembered size and place live in the data folder too: a replay keeps to its own.
+                return RunWindow(host, new WindowOptions
+                {
+                    Width = options.WindowWidth,
+                    Height = options.WindowHeight,
+                    FitToDisplay = !options.WindowSizeGiven,
+                    Fullscreen = options.Fullscreen,
+                    Icon = Icon(),
+                    Errors = errors,
+                    FrameLimit = frames,
+                    ScreenshotPath = options.ScreenshotFile,
+                    Script = input,
+                    RealInput = false,
+                    FrameTimes = steps,
+                }, header.Scene);
+            }
             host.Input.SetSource(input);
             host.SceneManager.LoadNow(header.Scene);
             for (int i = 0; i < frames; i++) host.Step(steps[i]);
+            host.Dispose();
             return 0;
         }
-        // The window's remembered size and place live in the data folder too: a replay keeps to its own.
-        return RunWindow(host, new WindowOptions
+        catch (LaunchException e)
         {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            FitToDisplay = !options.WindowSizeGiven,
-            Fullscreen = options.Fullscreen,
-            Icon = Icon(),
-            Errors = errors,
-            FrameLimit = frames,
-            ScreenshotPath = options.ScreenshotFile,
-            Script = input,
-            RealInput = false,
-            FrameTimes = steps,
-        }, header.Scene, errors);
+            errors.WriteLine($"{App.Name}: {e.Message}");
+            guard.Host?.Dispose();
+            return 2;
+        }
+    }
+
+    private static string ResolveDataFolder(LaunchOptions options)
+    {
+        try
+        {
+            return DataFolder.EnsureExists(DataFolder.Resolve(App, options.DataDir));
+        }
+        catch (DataFolderException e)
+        {
+            throw new LaunchException(e.Message);
+        }
+    }
+
+    private static DataFolderLock LockDataFolder(string dataDir)
+    {
+        try
+        {
+            return DataFolderLock.Acquire(dataDir);
+        }
+        catch (DataFolderInUseException e)
+        {
+            throw new LaunchException(e.Message);
+        }
     }
 
     private static ScriptInput LoadScript(string path)
@@ -159,7 +226,7 @@ public static class GameApp
         }
     }
 
-    private static int RunWindow(GameHost host, WindowOptions windowOptions, string firstScene, TextWriter errors)
+    private static int RunWindow(GameHost host, WindowOptions windowOptions, string firstScene)
     {
         WindowHost window;
         try
@@ -180,8 +247,8 @@ public static class GameApp
             }
             catch (IOException e)
             {
-                errors.WriteLine($"{App.Name}: {e.Message}");
-                return 2;
+                // The screenshot named on the command line could not be written.
+                throw new LaunchException(e.Message);
             }
             // The game's objects go before the window does: nothing is unloaded after it closes.
             host.Dispose();
@@ -222,7 +289,7 @@ public static class GameApp
         }
         // The runtime's services write their lines bare; the app's name goes in front here.
         var serviceErrors = App.ErrorLines(errors);
-        var prefs = Prefs.Open(dataDir, SystemWallClock.Instance, serviceErrors);
+        var prefs = Prefs.Open(dataDir, SystemWallClock.Instance, serviceErrors, StoredKeys.Rules);
         var analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, serviceErrors);
         var trace = options.TraceFile == null ? null : OpenTrace(options.TraceFile, serviceErrors);
         // Without --seed every run plays a little differently.

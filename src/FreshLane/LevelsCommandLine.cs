@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using FreshLane.Autoplay;
+using FreshLane.Platform.Storage;
 
 namespace FreshLane;
 
@@ -60,17 +61,17 @@ public sealed class LevelsCommandLine
         {
             foreach (var name in names)
             {
-                var p = PlayerProfiles.Find(name) ?? throw new CommandLine.UsageException($"--profile: '{name}' is not a player profile ({PlayerProfiles.Names})");
+                var p = PlayerProfiles.Find(name) ?? throw new CommandLine.UsageException($"--profile: '{Excerpt.Of(name)}' is not a player profile ({PlayerProfiles.Names})");
                 if (!chosen.Contains(p)) chosen.Add(p);
             }
         }
         var chartFile = result.GetValue(chart);
         if (chartFile != null && !chartFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new CommandLine.UsageException($"--chart: '{chartFile}' is not a .png file name");
+            throw new CommandLine.UsageException($"--chart: '{Excerpt.Of(chartFile)}' is not a .png file name");
         var seedText = result.GetValue(seed);
         int seedValue = 1;
         if (seedText != null && !int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out seedValue))
-            throw new CommandLine.UsageException($"--seed: '{seedText}' is not a whole number");
+            throw new CommandLine.UsageException($"--seed: '{Excerpt.Of(seedText)}' is not a whole number");
         return new LevelsOptions
         {
             Kind = LevelsOptions.Command.Measure,
@@ -92,7 +93,7 @@ public sealed class LevelsCommandLine
     private static string? Folder(string? dir)
     {
         if (dir != null && !File.Exists(Path.Combine(dir, "levels.json")))
-            throw new CommandLine.UsageException($"--levels: {Path.Combine(dir, "levels.json")}: no such file");
+            throw new CommandLine.UsageException($"--levels: {Excerpt.Of(Path.Combine(dir, "levels.json"), 200)}: no such file");
         return dir;
     }
 
@@ -100,7 +101,7 @@ public sealed class LevelsCommandLine
     {
         if (text == null) return fallback;
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-            throw new CommandLine.UsageException($"{name}: '{text}' is not a whole number");
+            throw new CommandLine.UsageException($"{name}: '{Excerpt.Of(text)}' is not a whole number");
         if (n < min) throw new CommandLine.UsageException($"{name}: {n} is too few; give {min} or more");
         return n;
     }
