@@ -22,6 +22,7 @@ public static class GameSceneBuilder
 
         GameCamera.Build(host);
         GameObject.Create(host, "Inputs").AddComponent<Inputs>();
+        var keys = LevelKeysContent.Build(host);
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
         gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true);
         gm.levelManager = LevelContent.Build(host, content.Levels);
@@ -37,5 +38,6 @@ public static class GameSceneBuilder
         gm.gridManager = Manager<GridManager>("GridManager");
         BoardContent.Build(host, gm.boxManager, gm.gridManager);
         CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
+        LevelKeysContent.Wire(keys, gm);
     }
 }
