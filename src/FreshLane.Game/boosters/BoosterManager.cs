@@ -103,18 +103,18 @@ public sealed class BoosterManager : Behaviour
 
     /// <summary>The armed booster needs a block to aim at (the bomb, the rocket); the others go off anywhere.</summary>
     public bool IsArmedBoosterAimed() => isBoosterActivated && currentBoosterButton != null
-        && !currentBoosterButton.IsRubbishBooster() && !currentBoosterButton.IsTimerBooster();
+        && currentBoosterButton.GetTargeting() != BoosterTargeting.Anywhere;
 
     /// <summary>
     /// Launches the armed booster as a press would: an aimed one at <paramref name="target"/> (nothing
-    /// happens without one), any other wherever. Nothing once the level is over.
+    /// happens without one), any other wherever. Nothing while the level is over or held.
     /// </summary>
     public void LaunchArmed(IBox? target)
     {
         if (!isBoosterActivated || currentBoosterButton == null) return;
-        if (gameManager != null && gameManager.IsLevelEnded) return;
+        if (gameManager != null && gameManager.IsLevelOnHold) return;
         var button = currentBoosterButton;
-        if (button.IsRubbishBooster() || button.IsTimerBooster())
+        if (button.GetTargeting() == BoosterTargeting.Anywhere)
         {
             if (CreateBooster(Vector3.Zero, button.GetBoosterPrefab())) LaunchBookkeeping();
             return;

@@ -41,7 +41,7 @@ public sealed class LevelKeys : Behaviour
 
     protected override void Update()
     {
-        bool inPlay = Time.timeScale > 0f && !gameManager.IsLevelEnded && (optionsView == null || !optionsView.IsOpen);
+        bool inPlay = Time.timeScale > 0f && !gameManager.IsLevelOnHold && (optionsView == null || !optionsView.IsOpen);
         Host.UI.Navigation.suspended = inPlay;
         if (!inPlay)
         {
