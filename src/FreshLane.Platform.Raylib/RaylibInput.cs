@@ -40,6 +40,8 @@ public sealed class RaylibInput(Letterbox letterbox) : IInputSource
             realHeld = false;
         }
 
+        frame.scroll += RL.GetMouseWheelMove();
+
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
         {

@@ -112,9 +112,9 @@ public sealed class BoosterManager : Behaviour
     protected override void Update()
     {
         if (!isBoosterActivated || currentBoosterButton == null) return;
-        // The arming outlives the level, but a press on the end panel must not spend a booster
-        // (or its coins) on a level that is over.
-        if (gameManager != null && gameManager.IsLevelEnded) return;
+        // The arming outlives the level, but a press on the end panel (or the continue panel) must
+        // not spend a booster (or its coins) on a level that is over or held.
+        if (gameManager != null && gameManager.IsLevelOnHold) return;
         if (!Input.TryGetPressDown(out var pointer)) return;
         // A press on a button or a panel is theirs alone; a tutorial's dim lets it through.
         if (!Host.UI.PressDownReachesScene) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FreshLane.Campaign;
 using FreshLane.Economy;
 using FreshLane.Game;
 using FreshLane.Platform;
@@ -31,7 +32,12 @@ public static class MainMenuSceneBuilder
         var panels = Canvas.Create(host, "MenuCanvas", PanelsSortingOrder);
         HomePanelContent.Build(host, panels.transform, view);
         var shop = ShopContent.Build(host, panels.transform, view, content.Boosters);
+        view.levelMap = LevelMapContent.Build(host, panels.transform, out view.levelMapPanel);
+        view.statsView = StatsContent.Build(host, panels.transform, out view.statsPanel);
+        view.levelMapPanel.SetActive(false);
+        view.statsPanel.SetActive(false);
         BottomBarContent.Build(host, view, BottomBarSortingOrder);
+        SupermarketNoteContent.Build(host, view);
         var options = OptionsContent.Build(host, OptionsButtonPlace, escapeToggles: true);
         var money = MoneyContent.Build(host, CoinCounterPlace, GemCounterPlace);
 
@@ -40,5 +46,6 @@ public static class MainMenuSceneBuilder
         manager.optionsManager = options;
         manager.moneyManager = money;
         manager.shopManager = shop;
+        manager.levelRecords = content.Levels.levels.Length;
     }
 }

@@ -37,5 +37,6 @@ public static class GameSceneBuilder
         gm.gridManager = Manager<GridManager>("GridManager");
         BoardContent.Build(host, gm.boxManager, gm.gridManager, content.Obstacles);
         CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
+        gm.continueOffer = ContinueContent.Build(host, gm.optionsManager);
     }
 }

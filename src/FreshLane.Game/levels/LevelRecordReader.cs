@@ -18,6 +18,7 @@ internal static class LevelRecordReader
     [
         "levelDuration", "collectableMovementSpeed", "conveyorMovementSpeed", "numberOfCollectorRows",
         "earnedCoinAmount_Win", "earnedCoinAmount_Lost", "collectableData", "collectorData", "boxData", "dirtData",
+        "starTimes",
     ];
     private static readonly string[] CollectableDataFields = ["mixedOrderInfo", "allCollectablesInLevel", "collectables"];
     private static readonly string[] MixedOrderFields = ["numberOfOrders", "numberOfDirts"];
@@ -51,6 +52,7 @@ internal static class LevelRecordReader
 
         CheckOrdersCanComplete(record.Get("collectableData"), collectableData, collectorData, dirtData);
         CheckCardsFit(record.Get("collectableData"), collectableData);
+        var starTimes = record.GetOptional("starTimes") is { } starField ? ReadStarTimes(starField, levelDuration) : (StarTimes?)null;
 
         return new LevelData.LevelInfo
         {
@@ -64,7 +66,24 @@ internal static class LevelRecordReader
             collectorData = collectorData,
             boxData = boxData,
             dirtData = dirtData,
+            starTimes = starTimes,
         };
+    }
+
+    /// <summary>
+    /// Two thresholds in seconds left: each above 0 (a win always earns the first star), the
+    /// two-star one below the three-star one, and both below the duration, which no win can beat.
+    /// </summary>
+    private static StarTimes ReadStarTimes(JsonField field, float levelDuration)
+    {
+        var items = field.GetArray();
+        if (items.Count != 2) throw field.ValueProblem("is not two numbers ([seconds left for two stars, for three stars])");
+        float two = items[0].GetFloat();
+        float three = items[1].GetFloat();
+        if (!(two > 0f)) throw items[0].ValueProblem("is not above 0");
+        if (!(three > two)) throw items[1].ValueProblem("is not above the two-star time (" + BoardCells.Format(two) + ")");
+        if (!(three < levelDuration)) throw items[1].ValueProblem("is not below levelDuration (" + BoardCells.Format(levelDuration) + ")");
+        return new StarTimes(two, three);
     }
 
     private static CollectableData ReadCollectableData(JsonField field)

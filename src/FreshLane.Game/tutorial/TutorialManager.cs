@@ -27,6 +27,7 @@ public sealed class TutorialManager : Behaviour
     private BoosterEntry? levelBooster;
 
     private bool isTutorialActive;
+    private bool isPlayAgain;
     private int fakeLevelIndex;
     private BoosterManager? boosterManager;
 
@@ -44,7 +45,9 @@ public sealed class TutorialManager : Behaviour
         isTutorialActive = Host.Prefs.GetInt(Global.IsTutorialFinished, 0) == 0;
         fakeLevelIndex = levelManager.GetFakeLevelIndex();
         levelBooster = boosters.IntroducedOn(fakeLevelIndex);
-        if (!tutorialView.HasTutorial(fakeLevelIndex))
+        // A level played again from the map was learnt on its first play: no step shows.
+        isPlayAgain = levelManager.IsPlayAgain();
+        if (isPlayAgain || !tutorialView.HasTutorial(fakeLevelIndex))
         {
             isTutorialActive = false;
             return;
@@ -82,7 +85,7 @@ public sealed class TutorialManager : Behaviour
     public void ShowTimerBoosterTutorial()
     {
         timerBoosterTutorialRequests++;
-        if (!IsTimeStepLevel() || timerStepShown) return;
+        if (!IsTimeStepLevel() || timerStepShown || isPlayAgain) return;
         if (boosterManager != null && !boosterManager.CanUseBooster(levelBooster!)) return;
         tutorialView.ShowTutorialInfo(fakeLevelIndex, 0);
         timerStepShown = tutorialView.IsStepShown(fakeLevelIndex, 0);

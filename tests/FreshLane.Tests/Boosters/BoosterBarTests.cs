@@ -279,7 +279,8 @@ public sealed class BoosterBarTests
         using var game = Start(new Setup(Coins: 500, Rubbish: 1, Timers: 1));
         game.Arm(entry);
         game.Game.Find<OrderManager>()!.RaiseForTests(won);
-        game.Game.StepSeconds(2f);
+        // With coins to pay, a loss first offers a continue; left unanswered it declines itself.
+        game.Game.StepSeconds(2f + (won ? 0f : FreshLane.Game.ContinueOffer.CountdownSeconds));
         var ui = game.Game.Find<FreshLane.Game.LevelUI>()!;
         Assert.True(ui.endPanel.activeInHierarchy);
 
