@@ -59,7 +59,10 @@ public sealed class ShopManager : Behaviour
         float price = item.GetPrice();
         if (!moneyManager.HasEnoughCoin(price)) return;
         string countKey = CountKey(key);
-        int count = Host.Prefs.GetInt(countKey, 0) + 1;
+        int owned = Host.Prefs.GetInt(countKey, 0);
+        // A full count takes no more coins for a booster it cannot hold.
+        if (owned == int.MaxValue) return;
+        int count = Math.Max(owned, 0) + 1;
         Host.Prefs.SetInt(countKey, count);
         moneyManager.DecreaseCoinAmount(price);
         item.PlayCoinSpendAnimation();

@@ -214,7 +214,8 @@ public sealed class LevelManager : Behaviour
     {
         var prefs = Host.Prefs;
         if (fakelevelIndex == 1) prefs.SetInt(Global.IsFirstLevelFinished, 1);
-        fakelevelIndex += 1;
+        // The displayed number saturates: past the largest int it stays there instead of turning negative.
+        if (fakelevelIndex < int.MaxValue) fakelevelIndex += 1;
         prefs.SetInt(Global.FakeLevelIndexKey, fakelevelIndex);
         levelIndex += 1;
         if (levelIndex >= levelData.levels.Length) levelIndex = ToPlayableIndex(levelIndex, levelData.levels.Length);
