@@ -70,7 +70,9 @@ public sealed class WindowHost : IDisposable
             Dispose();
             throw;
         }
-        input = new RaylibInput(Letterbox);
+        var clicks = MouseButtonHook.TryInstall(out var noHook);
+        if (clicks == null && this.options.RaylibLog) Console.Error.WriteLine("quick clicks are read from the button state only: " + noHook);
+        input = new RaylibInput(Letterbox, clicks);
         host.Input.SetSource(this.options.Script != null ? new CombinedInput(this.options.Script, input) : input);
         host.Audio.Device = Audio;
     }
