@@ -12,13 +12,16 @@ namespace FreshLane.Platform.Raylib;
 /// end of drawing. The loop ends when the window closes, at the frame limit, or when
 /// <see cref="RequestStop"/> is called. This is the one place that reads a real clock.
 /// Construct, <see cref="Run"/>, then dispose: everything is unloaded in order before the window
-/// closes. Esc does not close the window (the game gives it a meaning).
+/// closes. Esc does not close the window (the game gives it a meaning). F11 and Alt+Enter switch
+/// borderless fullscreen; the window's size, place and fullscreen are remembered in the settings
+/// file when one is given (<see cref="WindowOptions.SettingsFile"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly GameHost host;
     private readonly WindowOptions options;
     private readonly RaylibInput? input;
+    private readonly WindowPlacement placement;
     private bool stopRequested;
     private bool windowOpen;
     private bool disposed;
@@ -42,6 +45,8 @@ public sealed class WindowHost : IDisposable
         this.options = options ?? new WindowOptions();
         if (this.options.Width < 1 || this.options.Height < 1)
             throw new ArgumentOutOfRangeException(nameof(options), "the window needs a positive size");
+        placement = new WindowPlacement(this.options);
+        var (width, height) = placement.InitialSize();
         bool directRendering = DisplayProbe.EnsureDisplay();
 
         RL.SetTraceLogLevel(this.options.RaylibLog ? TraceLogLevel.Info : TraceLogLevel.Error);
@@ -49,7 +54,7 @@ public sealed class WindowHost : IDisposable
         if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (this.options.Antialias ?? directRendering) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(this.options.Width, this.options.Height, this.options.Title);
+        RL.InitWindow(width, height, this.options.Title);
         if (!RL.IsWindowReady())
             throw new WindowUnavailableException("the window could not be opened (no usable OpenGL 3.3 on this display); use --headless");
         windowOpen = true;
@@ -57,6 +62,8 @@ public sealed class WindowHost : IDisposable
         {
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetWindowMinSize(180, 320);
+            if (this.options.Icon != null) SetIcon(this.options.Icon);
+            placement.Apply();
             // Paced in Run against a running deadline instead: Raylib's cap waits a full period
             // after each frame, so every late wake-up is lost for good (58 fps instead of 60).
             RL.SetTargetFPS(0);
@@ -75,6 +82,27 @@ public sealed class WindowHost : IDisposable
         input = new RaylibInput(Letterbox, clicks);
         host.Input.SetSource(this.options.Script != null ? new CombinedInput(this.options.Script, input) : input);
         host.Audio.Device = Audio;
+    }
+
+    /// <summary>Whether the window is in borderless fullscreen now.</summary>
+    public bool IsFullscreen => windowOpen && placement.IsFullscreen;
+
+    /// <summary>Switches borderless fullscreen on or off, as F11 does.</summary>
+    public void ToggleFullscreen()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        placement.ToggleFullscreen();
+    }
+
+    private static unsafe void SetIcon(WindowIcon icon)
+    {
+        if (icon.Width < 1 || icon.Height < 1 || icon.Rgba.Length != icon.Width * icon.Height * 4) return;
+        fixed (byte* pixels = icon.Rgba)
+        {
+            // The window copies the pixels, so they need only live for the call.
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            RL.SetWindowIcon(image);
+        }
     }
 
     /// <summary>Ends the loop after the current frame.</summary>
@@ -103,6 +131,7 @@ public sealed class WindowHost : IDisposable
 
             double t0 = RL.GetTime();
             host.Step(dt);
+            placement.Update(host.Input);
             Shake.Update(dt, host.Rendering.main);
             double t1 = RL.GetTime();
             RL.BeginDrawing();
@@ -192,6 +221,7 @@ public sealed class WindowHost : IDisposable
         Audio?.Dispose();
         if (windowOpen)
         {
+            placement.Save();
             windowOpen = false;
             RL.CloseWindow();
         }

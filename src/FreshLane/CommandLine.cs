@@ -27,11 +27,12 @@ public static class CommandLine
         var trace = new Option<string>("--trace") { Description = "write the game's notable moments as JSON lines", HelpName = "FILE" };
         var autoplay = new Option<bool>("--autoplay") { Description = "let the bot play, through the real input path" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "window: advance the game 1/60 s every frame, whatever the real clock (repeatable screenshots)" };
-        var size = new Option<string>("--size") { Description = "window size, for example 540x960 or 1080x1920", HelpName = "WxH" };
+        var size = new Option<string>("--size") { Description = "window size for this run, for example 540x960 or 1080x1920 (default: as last time)", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "start in borderless fullscreen (F11 or Alt+Enter switch it)" };
 
         var root = new RootCommand("FreshLane: swipe the trays, catch the crates, fill the orders.")
         {
-            dataDir, headless, frames, script, screenshot, seed, scene, levels, trace, autoplay, fixedStep, size,
+            dataDir, headless, frames, script, screenshot, seed, scene, levels, trace, autoplay, fixedStep, size, fullscreen,
         };
         var config = new InvocationConfiguration { Output = output, Error = output };
         var result = root.Parse(args);
@@ -80,6 +81,8 @@ public static class CommandLine
                 throw new UsageException($"--size: '{sizeText}' is not a window size like 540x960");
         }
         bool isHeadless = result.GetValue(headless);
+        bool isFullscreen = result.GetValue(fullscreen);
+        if (isFullscreen && isHeadless) throw new UsageException("--fullscreen needs the window; drop --headless");
         var shot = result.GetValue(screenshot);
         if (shot != null && isHeadless) throw new UsageException("--screenshot needs the window; drop --headless");
         var scriptFile = result.GetValue(script);
@@ -105,6 +108,8 @@ public static class CommandLine
             FixedStep = isFixedStep,
             WindowWidth = w,
             WindowHeight = h,
+            WindowSizeGiven = sizeText != null,
+            Fullscreen = isFullscreen,
         };
         return Outcome.Run;
     }

@@ -71,6 +71,11 @@ public static class GameApp
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
+                FitToDisplay = !options.WindowSizeGiven,
+                SettingsFile = WindowSettingsFile(options),
+                Fullscreen = options.Fullscreen,
+                Icon = Icon(),
+                Errors = errors,
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotFile,
                 Script = script,
@@ -98,6 +103,25 @@ public static class GameApp
             host.Dispose();
         }
         return 0;
+    }
+
+    private static string? WindowSettingsFile(LaunchOptions options)
+    {
+        try
+        {
+            return Path.Combine(DataFolder.Resolve(App, options.DataDir), WindowSettings.FileName);
+        }
+        catch (DataFolderException)
+        {
+            // The host was built on the same folder, so this cannot fail there; without it the window just forgets.
+            return null;
+        }
+    }
+
+    private static WindowIcon Icon()
+    {
+        var picture = Frontend.AppIcon.Paint();
+        return new WindowIcon(picture.width, picture.height, picture.pixels);
     }
 
     /// <summary>A host with the game's services and scenes registered, no scene loaded yet.</summary>

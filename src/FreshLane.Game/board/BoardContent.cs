@@ -1,9 +1,11 @@
 using System.Numerics;
+using FreshLane.Kit;
 using FreshLane.Platform;
 using FreshLane.Platform.Physics;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
+using static FreshLane.Kit.MeshParts;
 
 namespace FreshLane.Board;
 
@@ -110,7 +112,7 @@ public static class BoardContent
         piece.trayHolder = trayHolder;
 
         // Nearly the whole cell, so the smudge's edge still shows round a tray standing on it.
-        var dirtSplash = Part(host, "DirtSplash", gridGo.transform, MeshKind.Plane, new Vector3(0f, 0.006f, 0f), new Vector3(1.22f, 1f, 1.22f), dirt);
+        var dirtSplash = Part(host, "DirtSplash", gridGo.transform, MeshKind.Plane, new Vector3(0f, 0.006f, 0f), new Vector3(1.22f, 1f, 1.22f), dirt).gameObject;
         // Each smudge turned a quarter further than the last, so a dirty board does not look
         // stamped, and square to the tile so it never spills over its edge.
         dirtSplash.transform.localEulerAngles = new Vector3(0f, k % 4 * 90f, 0f);
@@ -127,8 +129,7 @@ public static class BoardContent
         effectObject.transform.localPosition = new Vector3(0f, 0.05f, 0f);
         var effect = effectObject.AddComponent<DirtCleanEffect>();
 
-        var sparkles = GameObject.Create(host, "Sparkles", effectObject.transform).AddComponent<ParticleSystem>();
-        sparkles.shape = ParticleShape.Quad;
+        var sparkles = Particles.Emitter(host, "Sparkles", effectObject.transform, ParticleShape.Quad, SparkleColors);
         sparkles.burstCount = 26;
         sparkles.lifetime = 0.75f;
         sparkles.lifetimeJitter = 0.2f;
@@ -139,11 +140,9 @@ public static class BoardContent
         sparkles.size = 0.09f;
         sparkles.endSizeFactor = 0.1f;
         sparkles.emitBox = new Vector3(0.9f, 0f, 0.9f);
-        sparkles.colors = SparkleColors;
         effect.sparkles = sparkles;
 
-        var dust = GameObject.Create(host, "Dust", effectObject.transform).AddComponent<ParticleSystem>();
-        dust.shape = ParticleShape.Sphere;
+        var dust = Particles.Emitter(host, "Dust", effectObject.transform, ParticleShape.Sphere, DustColors);
         dust.burstCount = 14;
         dust.lifetime = 0.6f;
         dust.lifetimeJitter = 0.15f;
@@ -155,10 +154,9 @@ public static class BoardContent
         dust.size = 0.16f;
         dust.endSizeFactor = 1.8f;
         dust.emitBox = new Vector3(0.8f, 0.05f, 0.8f);
-        dust.colors = DustColors;
         effect.dust = dust;
 
-        var glint = Part(host, "Glint", effectObject.transform, MeshKind.Plane, new Vector3(0f, 0.35f, 0f), Vector3.Zero, glintMaterial);
+        var glint = Part(host, "Glint", effectObject.transform, MeshKind.Plane, new Vector3(0f, 0.35f, 0f), Vector3.Zero, glintMaterial).gameObject;
         glint.AddComponent<FacingCamera>();
         effect.glint = glint.transform;
         effect.glintScale = 0.9f;
@@ -191,7 +189,7 @@ public static class BoardContent
             BuildCrate(host, crate.transform, planks, batten, steel, rivet);
             block.boxGo = crate;
 
-            var closeSprite = Part(host, "CloseSprite", crate.transform, MeshKind.Plane, new Vector3(0f, CrateHeight + 0.26f, 0f), new Vector3(0.54f, 1f, 0.54f), close);
+            var closeSprite = Part(host, "CloseSprite", crate.transform, MeshKind.Plane, new Vector3(0f, CrateHeight + 0.26f, 0f), new Vector3(0.54f, 1f, 0.54f), close).gameObject;
             closeSprite.AddComponent<FacingCamera>();
             closeSprite.SetActive(false);
             health.closeSprite = closeSprite;
@@ -263,8 +261,7 @@ public static class BoardContent
 
     private static void Brace(GameHost host, Transform t, string name, Vector3 at, Vector3 scale, Vector3 euler, Material m)
     {
-        var part = Part(host, name, t, MeshKind.Cube, at, scale, m);
-        part.transform.localEulerAngles = euler;
+        Part(host, name, t, MeshKind.Cube, at, scale, m, euler);
     }
 
     private static ParticleSystem BuildSmoke(GameObject at)
@@ -284,16 +281,5 @@ public static class BoardContent
         smoke.emitBox = new Vector3(0.9f, 0.6f, 0.9f);
         smoke.colors = SmokeColors;
         return smoke;
-    }
-
-    private static GameObject Part(GameHost host, string name, Transform parent, MeshKind mesh, Vector3 localPosition, Vector3 localScale, Material material)
-    {
-        var go = GameObject.Create(host, name, parent);
-        go.transform.localPosition = localPosition;
-        go.transform.localScale = localScale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.material = material;
-        return go;
     }
 }

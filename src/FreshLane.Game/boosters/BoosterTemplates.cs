@@ -7,6 +7,7 @@ using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
 using FreshLane.Settings;
+using static FreshLane.Kit.MeshParts;
 using static FreshLane.Kit.Widgets;
 
 namespace FreshLane.Boosters;
@@ -68,14 +69,9 @@ public static class BoosterTemplates
         var body = GameObject.Create(host, "Body", root.transform);
         Part(host, "Ball", body.transform, MeshKind.Sphere, Vector3.Zero, new Vector3(0.7f), BombBody);
         Part(host, "Shine", body.transform, MeshKind.Sphere, new Vector3(-0.14f, 0.16f, -0.22f), new Vector3(0.16f, 0.12f, 0.1f), Shine);
-        var cap = Part(host, "Cap", body.transform, MeshKind.Cylinder, new Vector3(0.1f, 0.33f, 0f), new Vector3(0.2f, 0.12f, 0.2f), BombCap);
-        cap.localEulerAngles = new Vector3(0, 0, -20);
-        var fuse = Part(host, "Fuse", body.transform, MeshKind.Cylinder, new Vector3(0.19f, 0.47f, 0f), new Vector3(0.05f, 0.26f, 0.05f), Fuse);
-        fuse.localEulerAngles = new Vector3(0, 0, -35);
-        var spark = GameObject.Create(host, "FuseSpark", body.transform);
-        spark.transform.localPosition = new Vector3(0.27f, 0.6f, 0f);
-        var sparks = spark.AddComponent<ParticleSystem>();
-        sparks.shape = ParticleShape.Sphere;
+        Part(host, "Cap", body.transform, MeshKind.Cylinder, new Vector3(0.1f, 0.33f, 0f), new Vector3(0.2f, 0.12f, 0.2f), BombCap, new Vector3(0, 0, -20));
+        Part(host, "Fuse", body.transform, MeshKind.Cylinder, new Vector3(0.19f, 0.47f, 0f), new Vector3(0.05f, 0.26f, 0.05f), Fuse, new Vector3(0, 0, -35));
+        var sparks = Particles.Emitter(host, "FuseSpark", body.transform, ParticleShape.Sphere, SparkColors, new Vector3(0.27f, 0.6f, 0f));
         sparks.burstCount = 6;
         sparks.rate = 45;
         sparks.emitDuration = BombMoveDuration;
@@ -86,7 +82,6 @@ public static class BoosterTemplates
         sparks.spread = 1f;
         sparks.gravity = new Vector3(0, -2f, 0);
         sparks.size = 0.07f;
-        sparks.colors = SparkColors;
         bomb.fuseEffect = sparks;
         bomb.bombGo = body;
 
@@ -98,11 +93,11 @@ public static class BoosterTemplates
     {
         var go = GameObject.Create(host, "Explosion", parent);
         var explosion = go.AddComponent<BoosterExplosion>();
-        var flash = Part(host, "Flash", go.transform, MeshKind.Sphere, Vector3.Zero, new Vector3(0.2f), Flash);
+        var flash = Part(host, "Flash", go.transform, MeshKind.Sphere, Vector3.Zero, new Vector3(0.2f), Flash).transform;
         flash.gameObject.SetActive(false);
         explosion.flash = flash;
 
-        var fire = Effect(host, "Fire", go.transform, ParticleShape.Sphere, FireColors);
+        var fire = Particles.Emitter(host, "Fire", go.transform, ParticleShape.Sphere, FireColors);
         fire.burstCount = 26;
         fire.lifetime = 0.45f;
         fire.speed = 3.2f;
@@ -113,7 +108,7 @@ public static class BoosterTemplates
         fire.size = 0.32f;
         fire.endSizeFactor = 0.1f;
 
-        var sparks = Effect(host, "Sparks", go.transform, ParticleShape.Cube, SparkColors);
+        var sparks = Particles.Emitter(host, "Sparks", go.transform, ParticleShape.Cube, SparkColors);
         sparks.burstCount = 30;
         sparks.lifetime = 0.6f;
         sparks.speed = 6f;
@@ -122,7 +117,7 @@ public static class BoosterTemplates
         sparks.gravity = new Vector3(0, -9f, 0);
         sparks.size = 0.08f;
 
-        var smoke = Effect(host, "Smoke", go.transform, ParticleShape.Sphere, SmokeColors);
+        var smoke = Particles.Emitter(host, "Smoke", go.transform, ParticleShape.Sphere, SmokeColors);
         smoke.burstCount = 18;
         smoke.lifetime = 1.3f;
         smoke.lifetimeJitter = 0.4f;
@@ -155,9 +150,9 @@ public static class BoosterTemplates
         // Modelled along +z, the way it flies once it has turned into the column.
         var body = GameObject.Create(host, "Body", root.transform);
         var along = new Vector3(90, 0, 0);
-        Part(host, "Hull", body.transform, MeshKind.Capsule, new Vector3(0, 0, -0.05f), new Vector3(0.72f, 0.9f, 0.72f), RocketWhite).localEulerAngles = along;
-        Part(host, "Nose", body.transform, MeshKind.Cone, new Vector3(0, 0, 0.47f), new Vector3(0.3f, 0.28f, 0.3f), RocketRed).localEulerAngles = along;
-        Part(host, "Band", body.transform, MeshKind.Cylinder, new Vector3(0, 0, -0.3f), new Vector3(0.37f, 0.08f, 0.37f), RocketRed).localEulerAngles = along;
+        Part(host, "Hull", body.transform, MeshKind.Capsule, new Vector3(0, 0, -0.05f), new Vector3(0.72f, 0.9f, 0.72f), RocketWhite, along);
+        Part(host, "Nose", body.transform, MeshKind.Cone, new Vector3(0, 0, 0.47f), new Vector3(0.3f, 0.28f, 0.3f), RocketRed, along);
+        Part(host, "Band", body.transform, MeshKind.Cylinder, new Vector3(0, 0, -0.3f), new Vector3(0.37f, 0.08f, 0.37f), RocketRed, along);
         Part(host, "Window", body.transform, MeshKind.Sphere, new Vector3(0, 0.15f, 0.08f), new Vector3(0.13f, 0.08f, 0.13f), RocketWindow);
         for (int i = 0; i < 3; i++)
         {
@@ -165,14 +160,11 @@ public static class BoosterTemplates
             fin.transform.localEulerAngles = new Vector3(0, 0, i * 120f);
             Part(host, "Fin", fin.transform, MeshKind.Cube, new Vector3(0, 0.2f, -0.38f), new Vector3(0.04f, 0.2f, 0.22f), RocketRed);
         }
-        Part(host, "Flame", body.transform, MeshKind.Cone, new Vector3(0, 0, -0.66f), new Vector3(0.24f, 0.36f, 0.24f), FlameOuter).localEulerAngles = new Vector3(-90, 0, 0);
-        Part(host, "FlameCore", body.transform, MeshKind.Cone, new Vector3(0, 0, -0.6f), new Vector3(0.13f, 0.22f, 0.13f), FlameInner).localEulerAngles = new Vector3(-90, 0, 0);
+        Part(host, "Flame", body.transform, MeshKind.Cone, new Vector3(0, 0, -0.66f), new Vector3(0.24f, 0.36f, 0.24f), FlameOuter, new Vector3(-90, 0, 0));
+        Part(host, "FlameCore", body.transform, MeshKind.Cone, new Vector3(0, 0, -0.6f), new Vector3(0.13f, 0.22f, 0.13f), FlameInner, new Vector3(-90, 0, 0));
         rocket.rocketGo = body;
 
-        var exhaust = GameObject.Create(host, "Exhaust", body.transform);
-        exhaust.transform.localPosition = new Vector3(0, 0, -0.7f);
-        var trail = exhaust.AddComponent<ParticleSystem>();
-        trail.shape = ParticleShape.Sphere;
+        var trail = Particles.Emitter(host, "Exhaust", body.transform, ParticleShape.Sphere, TrailColors, new Vector3(0, 0, -0.7f));
         trail.burstCount = 4;
         trail.rate = 90;
         trail.emitDuration = RocketMoveDuration;
@@ -184,7 +176,6 @@ public static class BoosterTemplates
         trail.gravity = new Vector3(0, 0.6f, 0);
         trail.size = 0.16f;
         trail.endSizeFactor = 2.2f;
-        trail.colors = TrailColors;
         rocket.flameEffect = trail;
         return root;
     }
@@ -197,7 +188,7 @@ public static class BoosterTemplates
         rubbish.explosionSoundType = SoundType.BOMB_EXPLOSION;
 
         // Emitted over time rather than in one burst, so the cloud rises where the booster has moved to.
-        var dust = Effect(host, "Dust", root.transform, ParticleShape.Sphere, DustColors);
+        var dust = Particles.Emitter(host, "Dust", root.transform, ParticleShape.Sphere, DustColors);
         dust.burstCount = 0;
         dust.rate = 110;
         dust.emitDuration = 0.45f;
@@ -214,7 +205,7 @@ public static class BoosterTemplates
         dust.emitBox = new Vector3(3.2f, 0.3f, 1.4f);
         rubbish.dustEffect = dust;
 
-        var glints = Effect(host, "Glints", root.transform, ParticleShape.Cube, GlintColors);
+        var glints = Particles.Emitter(host, "Glints", root.transform, ParticleShape.Cube, GlintColors);
         glints.burstCount = 0;
         glints.rate = 40;
         glints.emitDuration = 0.6f;
@@ -243,24 +234,5 @@ public static class BoosterTemplates
         Label(host, "Seconds", pill.transform, new Vector2(0.5f), new Vector2(32, 2), new Vector2(150, 90),
             "+" + BoosterCatalogue.TimerExtraSeconds.ToString(CultureInfo.InvariantCulture) + "s", 58, Color.white, outline: 3);
         return root.gameObject;
-    }
-
-    private static Transform Part(GameHost host, string name, Transform parent, MeshKind mesh, Vector3 position, Vector3 scale, Material material)
-    {
-        var go = GameObject.Create(host, name, parent);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.material = material;
-        return go.transform;
-    }
-
-    private static ParticleSystem Effect(GameHost host, string name, Transform parent, ParticleShape shape, Color[] colors)
-    {
-        var ps = GameObject.Create(host, name, parent).AddComponent<ParticleSystem>();
-        ps.shape = shape;
-        ps.colors = colors;
-        return ps;
     }
 }

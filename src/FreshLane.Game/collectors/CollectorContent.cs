@@ -7,6 +7,7 @@ using FreshLane.Platform.Physics;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
 using FreshLane.Rubbish;
+using static FreshLane.Kit.MeshParts;
 
 namespace FreshLane.Collectors;
 
@@ -46,6 +47,7 @@ public static class CollectorContent
     private static readonly Color TankFloor = Color.FromHex("#F1F5F9");
     private static readonly Color SlotColor = Color.FromHex("#94A3B8");
     private static readonly Color SelectionRim = Color.FromHex("#FFF7C2");
+    private static readonly Color[] DustColors = [Color.FromHex("#E7DCC8"), Color.FromHex("#D6C7AE"), Color.FromHex("#F3EDE2")];
 
     /// <summary>Adds the grid's parts to the manager's object and hands it its templates.</summary>
     public static void Build(GameHost host, CollectorManager manager, RubbishCreator rubbishCreator)
@@ -124,13 +126,13 @@ public static class CollectorContent
             sound.audioSource_OrderCardDone = root.AddComponent<AudioSource>();
             sound.audioSource_OrderCardDone.clip = orderDoneClip;
 
-            var highlight = Mesh(host, "SelectionRim", root.transform, MeshKind.RoundedCube, new Vector3(0f, 0.02f, 0f), new Vector3(1.26f, 0.04f, 1.26f), rim);
+            var highlight = Part(host, "SelectionRim", root.transform, MeshKind.RoundedCube, new Vector3(0f, 0.02f, 0f), new Vector3(1.26f, 0.04f, 1.26f), rim).gameObject;
             highlight.SetActive(false);
 
             var body = GameObject.Create(host, "Body", root.transform);
-            var bodyMesh = Mesh(host, "TrayBody", body.transform, MeshKind.RoundedCube, new Vector3(0f, TrayHeight / 2f, 0f), new Vector3(TrayWidth, TrayHeight, TrayWidth), fallbackBody);
-            var floorMesh = Mesh(host, "TankFloor", body.transform, MeshKind.RoundedCube, new Vector3(0f, TrayHeight, 0f), new Vector3(TrayWidth - 0.2f, 0.04f, TrayWidth - 0.2f), floor);
-            var badge = Mesh(host, "SymbolBadge", body.transform, MeshKind.Plane, new Vector3(0f, TankTop + 0.006f, -0.36f), new Vector3(0.3f, 1f, 0.3f), fallbackBody);
+            var bodyMesh = Part(host, "TrayBody", body.transform, MeshKind.RoundedCube, new Vector3(0f, TrayHeight / 2f, 0f), new Vector3(TrayWidth, TrayHeight, TrayWidth), fallbackBody);
+            var floorMesh = Part(host, "TankFloor", body.transform, MeshKind.RoundedCube, new Vector3(0f, TrayHeight, 0f), new Vector3(TrayWidth - 0.2f, 0.04f, TrayWidth - 0.2f), floor);
+            var badge = Part(host, "SymbolBadge", body.transform, MeshKind.Plane, new Vector3(0f, TankTop + 0.006f, -0.36f), new Vector3(0.3f, 1f, 0.3f), fallbackBody);
             var slotRenderers = new List<MeshRenderer>();
 
             var tankObject = GameObject.Create(host, "Tank", root.transform);
@@ -147,8 +149,8 @@ public static class CollectorContent
                 {
                     var slotObject = GameObject.Create(host, "Slot" + layout.Length + "_" + s, items.transform);
                     slotObject.transform.localPosition = new Vector3(layout[s].X, 0f, layout[s].Y);
-                    var mark = Mesh(host, "SlotMark", slotObject.transform, MeshKind.Cylinder, new Vector3(0f, 0.004f, 0f), new Vector3(0.22f, 0.01f, 0.22f), slot);
-                    slotRenderers.Add(mark.GetComponent<MeshRenderer>()!);
+                    var mark = Part(host, "SlotMark", slotObject.transform, MeshKind.Cylinder, new Vector3(0f, 0.004f, 0f), new Vector3(0.22f, 0.01f, 0.22f), slot);
+                    slotRenderers.Add(mark);
                     group[s] = slotObject;
                 }
                 tank.tankSlots[g] = new CollectorTank.TankSlot { slots = group };
@@ -162,9 +164,9 @@ public static class CollectorContent
             var pack = root.AddComponent<CollectorPack>();
             pack.boxPool = pool;
 
-            view.collectorRenderer = bodyMesh.GetComponent<MeshRenderer>();
-            view.symbolRenderer = badge.GetComponent<MeshRenderer>();
-            view.floorRenderer = floorMesh.GetComponent<MeshRenderer>();
+            view.collectorRenderer = bodyMesh;
+            view.symbolRenderer = badge;
+            view.floorRenderer = floorMesh;
             view.slotRenderers = slotRenderers.ToArray();
             view.materialData = materials;
             view.highlightGo = highlight;
@@ -199,12 +201,12 @@ public static class CollectorContent
             // The visible box grows upwards from the floor, so its pivot is at the bottom.
             var boxGo = GameObject.Create(host, "Box", root.transform);
             var b = boxGo.transform;
-            Mesh(host, "Bottom", b, MeshKind.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1f, 0.04f, 1f), inside);
-            Mesh(host, "WallBack", b, MeshKind.Cube, new Vector3(0f, 0.5f, 0.48f), new Vector3(1f, 1f, 0.04f), wall);
-            Mesh(host, "WallFront", b, MeshKind.Cube, new Vector3(0f, 0.5f, -0.48f), new Vector3(1f, 1f, 0.04f), wall);
-            Mesh(host, "WallLeft", b, MeshKind.Cube, new Vector3(-0.48f, 0.5f, 0f), new Vector3(0.04f, 1f, 0.92f), wall);
-            Mesh(host, "WallRight", b, MeshKind.Cube, new Vector3(0.48f, 0.5f, 0f), new Vector3(0.04f, 1f, 0.92f), wall);
-            Mesh(host, "Tape", b, MeshKind.Cube, new Vector3(0f, 0.5f, -0.505f), new Vector3(0.16f, 1.01f, 0.01f), tape);
+            Part(host, "Bottom", b, MeshKind.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1f, 0.04f, 1f), inside);
+            Part(host, "WallBack", b, MeshKind.Cube, new Vector3(0f, 0.5f, 0.48f), new Vector3(1f, 1f, 0.04f), wall);
+            Part(host, "WallFront", b, MeshKind.Cube, new Vector3(0f, 0.5f, -0.48f), new Vector3(1f, 1f, 0.04f), wall);
+            Part(host, "WallLeft", b, MeshKind.Cube, new Vector3(-0.48f, 0.5f, 0f), new Vector3(0.04f, 1f, 0.92f), wall);
+            Part(host, "WallRight", b, MeshKind.Cube, new Vector3(0.48f, 0.5f, 0f), new Vector3(0.04f, 1f, 0.92f), wall);
+            Part(host, "Tape", b, MeshKind.Cube, new Vector3(0f, 0.5f, -0.505f), new Vector3(0.16f, 1.01f, 0.01f), tape);
 
             // Hinges on the four top edges; a closed flap lies flat across the top, an open one leans outwards.
             flaps.flaps =
@@ -222,10 +224,7 @@ public static class CollectorContent
 
             var itemsParent = GameObject.Create(host, "CollectedItems", root.transform);
 
-            var dustObject = GameObject.Create(host, "Dust", root.transform);
-            dustObject.transform.localPosition = new Vector3(-0.45f, 0.1f, 0f);
-            var dust = dustObject.AddComponent<ParticleSystem>();
-            dust.shape = ParticleShape.Sphere;
+            var dust = Particles.Emitter(host, "Dust", root.transform, ParticleShape.Sphere, DustColors, new Vector3(-0.45f, 0.1f, 0f));
             dust.burstCount = 22;
             dust.lifetime = 0.55f;
             dust.lifetimeJitter = 0.2f;
@@ -238,7 +237,6 @@ public static class CollectorContent
             dust.size = 0.14f;
             dust.endSizeFactor = 1.6f;
             dust.emitBox = new Vector3(0.2f, 0.8f, 0.9f);
-            dust.colors = [Color.FromHex("#E7DCC8"), Color.FromHex("#D6C7AE"), Color.FromHex("#F3EDE2")];
 
             box.boxGo = boxGo;
             box.animator = animator;
@@ -253,18 +251,7 @@ public static class CollectorContent
     {
         var pivot = GameObject.Create(host, name, parent);
         pivot.transform.localPosition = hinge;
-        Mesh(host, name + "Board", pivot.transform, MeshKind.Cube, offset, size, material);
+        Part(host, name + "Board", pivot.transform, MeshKind.Cube, offset, size, material);
         return pivot.transform;
-    }
-
-    private static GameObject Mesh(GameHost host, string name, Transform parent, MeshKind kind, Vector3 localPosition, Vector3 localScale, Material material)
-    {
-        var go = GameObject.Create(host, name, parent);
-        go.transform.localPosition = localPosition;
-        go.transform.localScale = localScale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = kind;
-        renderer.material = material;
-        return go;
     }
 }
