@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
-using FreshLane.Platform.Tests.Window;
 using FreshLane.Tests.Levels;
 using FreshLane.Tests.Support;
 
@@ -43,40 +42,71 @@ public sealed class QuickClickWindowTests : IDisposable
         var (canvasX, canvasY) = FirstTrayOnCanvas(levels.path);
         int x = (int)MathF.Round(canvasX / 2f), y = (int)MathF.Round(960f - canvasY / 2f);
 
-        VirtualDisplay.Ensure();
+        // A display of its own: other tests' windows (fullscreen ones too) would take the clicks.
+        using var display = PrivateDisplay.Start();
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "FreshLane.dll"), "--scene", "GameScene", "--data-dir", dir, "--trace", trace, "--levels", levels.path, "--frames", "480" })
+        start.Environment["DISPLAY"] = display.Name;
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "FreshLane.dll"), "--scene", "GameScene", "--data-dir", dir, "--trace", trace, "--levels", levels.path, "--frames", "100000" })
             start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         try
         {
-            var window = Xdotool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-            Xdotool("windowraise", window);
-            Thread.Sleep(1500);
-            for (int i = 0; i < clicks; i++)
+            var window = Xdotool(display, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            // The trace is written line by line: wait for the level, then give each tap time to be
+            // seen (a loaded machine draws slowly) before the next.
+            Assert.True(WaitFor(trace, "level_started", 1, 60), "the level never started: " + (game.HasExited ? errors.Result : ""));
+            string wx = x.ToString(CultureInfo.InvariantCulture), wy = y.ToString(CultureInfo.InvariantCulture);
+            // A held press first, answered once the window takes input at all; then the quick ones.
+            Xdotool(display, "mousemove", "--window", window, wx, wy, "mousedown", "1", "sleep", "0.25", "mouseup", "1");
+            Assert.True(WaitFor(trace, "tray_selected", 1, 30), "the window never took a held press");
+            for (int i = 1; i <= clicks; i++)
             {
-                Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
-                Thread.Sleep(250);
+                Xdotool(display, "mousemove", "--window", window, wx, wy, "click", "1");
+                WaitFor(trace, "tray_selected", 1 + i, 5);
             }
-            for (int i = 0; i < keys; i++)
+            for (int i = 1; i <= keys; i++)
             {
-                Xdotool("key", "--window", window, i % 2 == 0 ? "Right" : "Left");
-                Thread.Sleep(350);
+                Xdotool(display, "key", "--window", window, i % 2 == 1 ? "Right" : "Left");
+                WaitFor(trace, "tray_moved", i, 5);
+                // The glide must end before the next key: a tray on its way takes a key as it is.
+                Thread.Sleep(300);
             }
-            Thread.Sleep(300);
         }
         finally
         {
-            // The run ends by its frame count, so the trace is written out whole.
-            if (!game.WaitForExit(60_000)) game.Kill(entireProcessTree: true);
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit(10_000);
         }
-        Assert.True(game.ExitCode == 0, $"the window build failed ({game.ExitCode}): {errors.Result}");
 
-        var events = File.ReadAllLines(trace).Select(l => (string?)JsonNode.Parse(l)!["event"]).ToList();
-        Assert.True(events.Count(e => e == "tray_selected") == clicks, $"{events.Count(e => e == "tray_selected")} of {clicks} clicks selected the tray; {errors.Result}");
+        Assert.Equal(1 + clicks, Count(trace, "tray_selected"));
         // Selected once, the tray takes every key tap in turn.
-        Assert.Equal(keys, events.Count(e => e == "tray_moved"));
+        Assert.Equal(keys, Count(trace, "tray_moved"));
+    }
+
+    private static int Count(string trace, string evt)
+    {
+        if (!File.Exists(trace)) return 0;
+        using var stream = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        int n = 0;
+        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
+        {
+            // A line being written may be cut short.
+            if (!line.EndsWith('}')) continue;
+            if ((string?)JsonNode.Parse(line)!["event"] == evt) n++;
+        }
+        return n;
+    }
+
+    private static bool WaitFor(string trace, string evt, int count, int seconds)
+    {
+        for (int i = 0; i < seconds * 20; i++)
+        {
+            if (Count(trace, evt) >= count) return true;
+            Thread.Sleep(50);
+        }
+        return false;
     }
 
     private static (float x, float y) FirstTrayOnCanvas(string levels)
@@ -88,9 +118,10 @@ public sealed class QuickClickWindowTests : IDisposable
         return (p.X, p.Y);
     }
 
-    private static string Xdotool(params string[] args)
+    private static string Xdotool(PrivateDisplay display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display.Name;
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
@@ -99,12 +130,55 @@ public sealed class QuickClickWindowTests : IDisposable
     }
 }
 
+/// <summary>An Xvfb display for one test alone, ended with the test.</summary>
+internal sealed class PrivateDisplay : IDisposable
+{
+    private readonly Process xvfb;
+
+    private PrivateDisplay(Process xvfb, string name)
+    {
+        this.xvfb = xvfb;
+        Name = name;
+    }
+
+    /// <summary>The DISPLAY value, e.g. ":42".</summary>
+    public string Name { get; }
+
+    public static PrivateDisplay Start()
+    {
+        // -displayfd: Xvfb picks a free display and writes its number; -noreset: the game's own
+        // probe connection closing must not reset the server under it.
+        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 800x1000x24 -nolisten tcp -noreset")
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
+        };
+        var p = Process.Start(start)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            if (!p.HasExited) p.Kill();
+            throw new InvalidOperationException("Xvfb did not report its display within 15 s");
+        }
+        return new PrivateDisplay(p, ":" + line.Result.Trim());
+    }
+
+    public void Dispose()
+    {
+        if (!xvfb.HasExited) xvfb.Kill();
+        xvfb.WaitForExit(5000);
+        xvfb.Dispose();
+    }
+}
+
 /// <summary>A window test that drives the window through xdotool: skipped where the window or xdotool is missing.</summary>
 public sealed class XdotoolFactAttribute : FactAttribute
 {
     public XdotoolFactAttribute()
     {
-        var why = LaunchedGame.Unavailable();
+        string? why = Environment.GetEnvironmentVariable("FRESHLANE_SKIP_WINDOW_TESTS") == "1" ? "window tests switched off (FRESHLANE_SKIP_WINDOW_TESTS=1)" : null;
+        if (why == null && !OnPath("Xvfb")) why = "Xvfb is not installed (Debian: xvfb)";
         if (why == null && !OnPath("xdotool")) why = "xdotool is not installed (Debian: xdotool)";
         if (why != null) Skip = why;
     }
