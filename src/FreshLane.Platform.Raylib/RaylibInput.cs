@@ -48,6 +48,8 @@ public sealed class RaylibInput(Letterbox letterbox, MouseButtonHook? clicks = n
             realHeld = false;
         }
 
+        frame.scroll += RL.GetMouseWheelMove();
+
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
         {

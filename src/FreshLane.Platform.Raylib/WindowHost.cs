@@ -47,17 +47,29 @@ public sealed class WindowHost : IDisposable
             throw new ArgumentOutOfRangeException(nameof(options), "the window needs a positive size");
         placement = new WindowPlacement(this.options);
         var (width, height) = placement.InitialSize();
-        bool directRendering = DisplayProbe.EnsureDisplay();
-
-        RL.SetTraceLogLevel(this.options.RaylibLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var flags = (ConfigFlags)0;
-        if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (this.options.Antialias ?? directRendering) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(width, height, this.options.Title);
-        if (!RL.IsWindowReady())
-            throw new WindowUnavailableException("the window could not be opened (no usable OpenGL 3.3 on this display); use --headless");
-        windowOpen = true;
+        // Held until the window has its own connection, so a fresh X server cannot reset
+        // between the check and GLFW connecting.
+        using (var display = DisplayProbe.Open())
+        {
+            display.EnsureNewClientsConnect();
+            var flags = (ConfigFlags)0;
+            if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
+            if (this.options.Antialias ?? display.DirectRendering) flags |= ConfigFlags.Msaa4xHint;
+            RL.SetConfigFlags(flags);
+            RaylibLog.BeginWindowOpen(this.options.RaylibLog);
+            try
+            {
+                RL.InitWindow(width, height, this.options.Title);
+            }
+            finally
+            {
+                RaylibLog.EndWindowOpen(this.options.RaylibLog);
+            }
+            if (!RL.IsWindowReady())
+                throw new WindowUnavailableException("the window could not be opened (no usable OpenGL 3.3 on this display); use --headless");
+            windowOpen = true;
+            DisplayLossWatch.Install();
+        }
         try
         {
             RL.SetExitKey(KeyboardKey.Null);

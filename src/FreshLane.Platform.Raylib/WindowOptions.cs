@@ -28,6 +28,7 @@ public sealed class WindowOptions
     public WindowIcon? Icon { get; init; }
     /// <summary>Where a settings file that cannot be read or written is told, one line each time.</summary>
     public TextWriter Errors { get; init; } = TextWriter.Null;
+
     public bool Resizable { get; init; } = true;
     /// <summary>Stop after this many frames (null: until the window closes or a stop is asked for).</summary>
     public int? FrameLimit { get; init; }

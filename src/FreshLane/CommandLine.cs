@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using FreshLane.Platform.Storage;
 
 namespace FreshLane;
 
@@ -13,6 +14,16 @@ public static class CommandLine
     public sealed class UsageException(string message) : Exception(message);
 
     public enum Outcome { Run, Printed }
+
+    private const int MaxShownMessage = 160;
+    private const int MaxShownPath = 120;
+
+    private static bool IsWholeNumber(string text)
+    {
+        var digits = text.AsSpan().Trim();
+        if (digits.Length > 0 && digits[0] is '-' or '+') digits = digits[1..];
+        return digits.Length > 0 && !digits.ContainsAnyExceptInRange('0', '9');
+    }
 
     public static Outcome Parse(string[] args, TextWriter output, out LaunchOptions options)
     {
@@ -50,14 +61,28 @@ public static class CommandLine
             result.Invoke(config);
             return Outcome.Printed;
         }
-        if (result.Errors.Count > 0) throw new UsageException(result.Errors[0].Message);
+        // The parser quotes the offending argument, which may be anything a shell can pass.
+        if (result.Errors.Count > 0) throw new UsageException(Excerpt.Of(result.Errors[0].Message.ReplaceLineEndings(" "), MaxShownMessage));
+        foreach (var option in new Option<string>[] { dataDir, frames, script, screenshot, seed, scene, levels, trace, size })
+        {
+            // An empty value would quietly mean "not given" further on (an empty --data-dir is
+            // the home folder's data folder), so it is refused here.
+            if (result.GetResult(option) is not { Implicit: false } given || given.Tokens.Count == 0) continue;
+            var value = result.GetValue(option);
+            if (string.IsNullOrWhiteSpace(value)) throw new UsageException($"{option.Name}: the value is empty");
+            // "--data-dir= --headless" hands the next option over as the value.
+            if (root.Options.Any(o => o.Name == value || o.Aliases.Contains(value)))
+                throw new UsageException($"{option.Name}: '{value}' is an option, not a value; give {option.HelpName ?? "the value"} after {option.Name}");
+        }
 
         int? frameCount = null;
         var framesText = result.GetValue(frames);
         if (framesText != null)
         {
             if (!int.TryParse(framesText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
-                throw new UsageException($"--frames: '{framesText}' is not a whole number");
+                throw new UsageException(IsWholeNumber(framesText)
+                    ? $"--frames: {Excerpt.Of(framesText)} is too many (at most {int.MaxValue})"
+                    : $"--frames: '{Excerpt.Of(framesText)}' is not a whole number");
             if (n < 0) throw new UsageException($"--frames: {n} is negative; give 0 or more frames");
             frameCount = n;
         }
@@ -66,7 +91,9 @@ public static class CommandLine
         if (seedText != null)
         {
             if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
-                throw new UsageException($"--seed: '{seedText}' is not a whole number");
+                throw new UsageException(IsWholeNumber(seedText)
+                    ? $"--seed: {Excerpt.Of(seedText)} is out of range ({int.MinValue} to {int.MaxValue})"
+                    : $"--seed: '{Excerpt.Of(seedText)}' is not a whole number");
             seedValue = s;
         }
         int w = 540, h = 960;
@@ -78,7 +105,7 @@ public static class CommandLine
                 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
                 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
                 || w < 100 || h < 100 || w > 8192 || h > 8192)
-                throw new UsageException($"--size: '{sizeText}' is not a window size like 540x960");
+                throw new UsageException($"--size: '{Excerpt.Of(sizeText)}' is not a window size like 540x960 (100 to 8192 each way)");
         }
         bool isHeadless = result.GetValue(headless);
         bool isFullscreen = result.GetValue(fullscreen);
@@ -86,12 +113,15 @@ public static class CommandLine
         var shot = result.GetValue(screenshot);
         if (shot != null && isHeadless) throw new UsageException("--screenshot needs the window; drop --headless");
         var scriptFile = result.GetValue(script);
-        if (scriptFile != null && !File.Exists(scriptFile)) throw new UsageException($"--script: {scriptFile}: no such file");
+        if (scriptFile != null && Directory.Exists(scriptFile)) throw new UsageException($"--script: {Excerpt.Of(scriptFile, MaxShownPath)}: is a folder, not a file");
+        if (scriptFile != null && !File.Exists(scriptFile)) throw new UsageException($"--script: {Excerpt.Of(scriptFile, MaxShownPath)}: no such file");
         bool isFixedStep = result.GetValue(fixedStep);
         if (isFixedStep && isHeadless) throw new UsageException("--fixed-step is for the window; the headless clock is always fixed");
         var levelsDir = result.GetValue(levels);
-        if (levelsDir != null && !File.Exists(Path.Combine(levelsDir, "levels.json")))
-            throw new UsageException($"--levels: {Path.Combine(levelsDir, "levels.json")}: no such file");
+        if (levelsDir != null && File.Exists(levelsDir))
+            throw new UsageException($"--levels: {Excerpt.Of(levelsDir, MaxShownPath)}: is a file; give the folder that holds levels.json");
+        if (levelsDir != null && !File.Exists(Path.Combine(levelsDir, "levels.json")) && !Directory.Exists(Path.Combine(levelsDir, "levels.json")))
+            throw new UsageException($"--levels: {Excerpt.Of(Path.Combine(levelsDir, "levels.json"), MaxShownPath)}: no such file");
 
         options = new LaunchOptions
         {

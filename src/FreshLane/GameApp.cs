@@ -17,32 +17,84 @@ public static class GameApp
     /// <summary>Names the data folder, its variable and the first word of every error line.</summary>
     public static readonly AppName App = new("freshlane");
 
-    public static int Run(LaunchOptions options, TextWriter errors)
+    /// <summary>
+    /// Runs a launch: takes the data folder's lock (a second copy on the folder exits 2), builds
+    /// the host, plays headless or in the window, and saves on the way out. Bad input ends with
+    /// one line and exit code 2; anything unexpected goes to the <see cref="CrashGuard"/> (one
+    /// line, a crash report, exit code 1).
+    /// </summary>
+    public static int Run(LaunchOptions options, TextWriter errors, IReadOnlyList<string>? commandLine = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var guard = new CrashGuard(App, errors, SystemWallClock.Instance, commandLine);
+        DataFolderLock? folderLock = null;
+        try
+        {
+            return guard.Run(g =>
+            {
+                try
+                {
+                    string dataDir = ResolveDataFolder(options);
+                    g.Attach(null, dataDir);
+                    folderLock = LockDataFolder(dataDir);
+                    var host = CreateHost(options with { DataDir = dataDir }, errors);
+                    g.Attach(host, dataDir);
+                    int code = Play(host, options, errors);
+                    // Saves what the last frame changed; a failure here is the guard's too.
+                    host.Dispose();
+                    g.Attach(null, dataDir);
+                    return code;
+                }
+                catch (LaunchException e)
+                {
+                    errors.WriteLine($"{App.Name}: {e.Message}");
+                    g.Host?.Dispose();
+                    return 2;
+                }
+            });
+        }
+        finally
+        {
+            // After the last save, never before: the next copy may start the moment it goes.
+            folderLock?.Dispose();
+        }
+    }
+
+    private static int Play(GameHost host, LaunchOptions options, TextWriter errors)
+    {
+        var firstScene = options.Scene ?? "LoadingScene";
+        if (!host.SceneManager.IsRegistered(firstScene))
+            throw new LaunchException($"--scene: '{Excerpt.Of(firstScene)}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
+        ScriptInput? script = options.ScriptFile == null ? null : LoadScript(options.ScriptFile);
+        if (!options.Headless) return RunWindow(host, options, script, firstScene, errors);
+        host.Input.SetSource(script);
+        host.SceneManager.LoadNow(firstScene);
+        int frames = options.Frames ?? int.MaxValue;
+        for (int i = 0; i < frames; i++) host.Step(HeadlessFrameTime);
+        return 0;
+    }
+
+    private static string ResolveDataFolder(LaunchOptions options)
     {
         try
         {
-            using var host = CreateHost(options, errors);
-            var firstScene = options.Scene ?? "LoadingScene";
-            if (!host.SceneManager.IsRegistered(firstScene))
-            {
-                errors.WriteLine($"{App.Name}: --scene: '{firstScene}' is not a scene (known: {string.Join(", ", host.SceneManager.RegisteredNames)})");
-                return 2;
-            }
-            ScriptInput? script = options.ScriptFile == null ? null : LoadScript(options.ScriptFile);
-            if (options.Headless)
-            {
-                host.Input.SetSource(script);
-                host.SceneManager.LoadNow(firstScene);
-                int frames = options.Frames ?? int.MaxValue;
-                for (int i = 0; i < frames; i++) host.Step(HeadlessFrameTime);
-                return 0;
-            }
-            return RunWindow(host, options, script, firstScene, errors);
+            return DataFolder.EnsureExists(DataFolder.Resolve(App, options.DataDir));
         }
-        catch (LaunchException e)
+        catch (DataFolderException e)
         {
-            errors.WriteLine($"{App.Name}: {e.Message}");
-            return 2;
+            throw new LaunchException(e.Message);
+        }
+    }
+
+    private static DataFolderLock LockDataFolder(string dataDir)
+    {
+        try
+        {
+            return DataFolderLock.Acquire(dataDir);
+        }
+        catch (DataFolderInUseException e)
+        {
+            throw new LaunchException(e.Message);
         }
     }
 
@@ -96,8 +148,8 @@ public static class GameApp
             }
             catch (IOException e)
             {
-                errors.WriteLine($"{App.Name}: {e.Message}");
-                return 2;
+                // The screenshot named on the command line could not be written.
+                throw new LaunchException(e.Message);
             }
             // The game's objects go before the window does: nothing is unloaded after it closes.
             host.Dispose();
@@ -139,7 +191,7 @@ public static class GameApp
         }
         // The runtime's services write their lines bare; the app's name goes in front here.
         var serviceErrors = App.ErrorLines(errors);
-        host.Prefs = Prefs.Open(dataDir, SystemWallClock.Instance, serviceErrors);
+        host.Prefs = Prefs.Open(dataDir, SystemWallClock.Instance, serviceErrors, StoredKeys.Rules);
         host.Analytics = new FileAnalyticsSink(dataDir, SystemWallClock.Instance, serviceErrors);
         if (options.TraceFile != null)
         {

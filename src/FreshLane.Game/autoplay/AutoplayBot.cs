@@ -1,4 +1,5 @@
 using System.Numerics;
+using FreshLane.Boosters;
 using FreshLane.Collectors;
 using FreshLane.Frontend;
 using FreshLane.Game;
@@ -153,12 +154,12 @@ public sealed class AutoplayBot : Behaviour
             break;
         }
         if (shown == null) return false;
-        if (index == 0 && BoosterStepKind(level, out var kind))
+        if (index == 0 && game.tutorialManager.boosters.IntroducedOn(level) is { } booster)
         {
-            var button = BoosterChoice.Find(game.boosterManager, kind);
+            var button = game.boosterManager.GetButton(booster);
             // The time step comes back on every frame until time is added: buy the time when none
             // is owned, as a player would, since closing the step only lets the game run a frame.
-            bool worth = kind == BoosterKind.Timer
+            bool worth = booster.Tutorial!.Cue == BoosterStepCue.WhenTimeRunsLow
                 ? game.orderManager.orderSystemTimer.GetLevelTimer() < OrderSystemTimer.TimerBoosterTutorialTime
                   && (BoosterChoice.Usable(button, level) || BoosterChoice.Affordable(button, level, game.moneyManager))
                 : BoosterChoice.Usable(button, level) && game.boxManager.GetCreatedBoxes().Count > 0;
@@ -189,17 +190,6 @@ public sealed class AutoplayBot : Behaviour
         return false;
     }
 
-    private static bool BoosterStepKind(int level, out BoosterKind kind)
-    {
-        kind = level switch
-        {
-            TutorialManager.BombLevel => BoosterKind.Bomb,
-            TutorialManager.RocketLevel => BoosterKind.Rocket,
-            _ => BoosterKind.Timer,
-        };
-        return level == TutorialManager.BombLevel || level == TutorialManager.RocketLevel || level == TutorialManager.TimerLevel;
-    }
-
     /// <summary>Presses an owned booster's bar button when one is worth a launch.</summary>
     private bool ArmBooster()
     {
@@ -211,22 +201,21 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>
-    /// An armed booster goes off with the next press: anywhere for the time and the bin, on a
-    /// block for the bomb and the rocket. With nothing left to aim at it is put away again.
+    /// An armed booster goes off with the next press: anywhere when it needs no aim, else on the
+    /// block its rule picks. With nothing left to aim at it is put away again.
     /// </summary>
     private void LaunchArmedBooster()
     {
         var bar = game!.boosterManager;
         var armed = bar.GetCurrentBoosterButton();
         if (armed == null) return;
-        var kind = BoosterChoice.KindOf(armed);
         Vector2 at;
-        if (kind == BoosterKind.Timer || kind == BoosterKind.Rubbish)
+        if (armed.GetTargeting() == BoosterTargeting.Anywhere)
         {
             // The armed booster's panel: a press there reaches no tray.
             if (!ScreenPoints.CanPress(Host, bar.boosterView.boosterPanel, out at)) at = ScreenPoints.Centre(bar.boosterView.boosterPanel.GetComponent<RectTransform>()!);
         }
-        else if (!BoosterChoice.TryAim(game, kind, out var world) || !ScreenPoints.FromWorld(Host, world, out at))
+        else if (!BoosterChoice.TryAim(game, BoosterChoice.RuleOf(armed), out var world) || !ScreenPoints.FromWorld(Host, world, out at))
         {
             PressWhenLookedAt(bar.boosterView.GetCloseButton(), ControlLookFrames);
             return;

@@ -51,6 +51,10 @@ public static class LevelContent
         var badge = Shape(host, "LevelBadge", bar.transform, new Vector2(0, 0.5f), new Vector2(214, 0), new Vector2(172, 120), UiTheme.PillBack, radius: 36, shadow: 6);
         Label(host, "LevelCaption", badge.transform, Center, new Vector2(0, 32), new Vector2(172, 40), "LEVEL", 30, UiTheme.InkSoft);
         ui.gamePanelLevelText = Label(host, "LevelNumber", badge.transform, Center, new Vector2(0, -14), new Vector2(172, 72), "1", 66, UiTheme.Ink);
+        var replay = Shape(host, "ReplayTag", badge.transform, new Vector2(0.5f, 0f), new Vector2(0, -14), new Vector2(150, 40), UiTheme.Purple, radius: 20, shadow: 4);
+        Label(host, "Text", replay.transform, Center, new Vector2(0, 1), new Vector2(150, 38), "REPLAY", 26, Color.white, outline: 1.5f);
+        ui.replayTag = replay.gameObject;
+        replay.gameObject.SetActive(false);
 
         var timer = Shape(host, "TimerPill", bar.transform, Center, new Vector2(-40, 0), new Vector2(330, 120), UiTheme.Ink.WithAlpha(0.92f), radius: 40, shadow: 6);
         Clock(host, timer.transform, new Vector2(-112, 0), 70, Color.white);
@@ -71,8 +75,7 @@ public static class LevelContent
 
         ui.victoryGo = Fill(host, "Victory", card.transform).gameObject;
         Ribbon(host, ui.victoryGo.transform, "COMPLETE!", UiTheme.Green);
-        var won = Shape(host, "Badge", ui.victoryGo.transform, Center, new Vector2(0, 150), new Vector2(240), UiTheme.Green, ImageShape.Circle, shadow: 10);
-        Check(host, won.transform, 120);
+        ui.victoryStars = VictoryStarsContent.Build(host, ui.victoryGo.transform, ui.gameObject);
 
         ui.failedGo = Fill(host, "Defeat", card.transform).gameObject;
         Ribbon(host, ui.failedGo.transform, "OUT OF TIME", UiTheme.Red);
@@ -142,15 +145,5 @@ public static class LevelContent
         float w = diameter * 0.1f;
         Shape(host, "MinuteHand", face.transform, Center, new Vector2(0, diameter * 0.16f), new Vector2(w, diameter * 0.36f), color, radius: w / 2);
         Shape(host, "HourHand", face.transform, Center, new Vector2(diameter * 0.12f, 0), new Vector2(diameter * 0.28f, w), color, radius: w / 2);
-    }
-
-    /// <summary>A tick: two rounded bars meeting at the bottom.</summary>
-    private static void Check(GameHost host, Transform parent, float size)
-    {
-        float w = size * 0.2f;
-        var shortBar = Shape(host, "CheckShort", parent, Center, new Vector2(-size * 0.22f, -size * 0.05f), new Vector2(w, size * 0.5f), Color.white, radius: w / 2);
-        shortBar.transform.localEulerAngles = new Vector3(0, 0, 45);
-        var longBar = Shape(host, "CheckLong", parent, Center, new Vector2(size * 0.14f, size * 0.06f), new Vector2(w, size * 0.9f), Color.white, radius: w / 2);
-        longBar.transform.localEulerAngles = new Vector3(0, 0, -38);
     }
 }

@@ -41,6 +41,10 @@ public sealed class LevelUI : Behaviour
     public GameObject slowerNote = null!;
     public GameObject particleCanvas = null!;
     public ParticleSystem confettiEffect = null!;
+    /// <summary>The victory panel's stars; a scene built without them shows none.</summary>
+    public VictoryStars? victoryStars;
+    /// <summary>The "REPLAY" tag under the level number, shown while a won level is played again.</summary>
+    public GameObject? replayTag;
 
     // The time text is written every frame; each whole second is formatted once and kept, the
     // first twenty minutes up front so that a running level allocates nothing.
@@ -137,4 +141,14 @@ public sealed class LevelUI : Behaviour
     public Vector3 GetCoinPosition() => earnedCoinIcon.transform.position;
 
     public Button GetNextButton() => nextButton;
+
+    /// <summary>Marks the level as played again from the map (the tag under the level number).</summary>
+    public void SetPlayAgain(bool playAgain) => replayTag?.SetActive(playAgain);
+
+    /// <summary>Renames the end panel's Next button, for where it leads on a replay.</summary>
+    public void SetNextCaption(string caption)
+    {
+        var label = nextButton.GetComponentInChildren<Text>();
+        if (label != null) label.text = caption;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Text;
 using System.Text.Json;
+using FreshLane.Board;
 using FreshLane.Game;
 
 namespace FreshLane.Levels;
@@ -26,12 +27,14 @@ public static class LevelLoader
     public static string BuiltInFolder => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
 
     /// <summary>Loads the built-in levels.</summary>
-    public static LevelData LoadBuiltIn() => Load(BuiltInFolder);
+    public static LevelData LoadBuiltIn(ObstacleCatalogue? obstacles = null) => Load(BuiltInFolder, obstacles);
 
     /// <summary>Loads <c>levels.json</c> from <paramref name="folder"/> and every record it names, in list order.</summary>
+    /// <param name="obstacles">The box types records may name; the shipped ones when null.</param>
     /// <exception cref="LevelDataException">The folder, the list or a record breaks a rule.</exception>
-    public static LevelData Load(string folder)
+    public static LevelData Load(string folder, ObstacleCatalogue? obstacles = null)
     {
+        obstacles ??= ObstacleCatalogue.Shipped;
         string dir = Path.GetFullPath(folder);
         if (!Directory.Exists(dir))
         {
@@ -50,17 +53,17 @@ public static class LevelLoader
         foreach (string name in names)
         {
             using var record = ParseFile(dir, name);
-            levels.Add(LevelRecordReader.Read(name, record.RootElement));
+            levels.Add(LevelRecordReader.Read(name, record.RootElement, obstacles));
         }
         return new LevelData { levels = levels.MoveToImmutable() };
     }
 
     /// <summary>Reads and checks one level record given as JSON text; <paramref name="fileName"/> names it in messages.</summary>
     /// <exception cref="LevelDataException">The text is not JSON or breaks a rule.</exception>
-    public static LevelData.LevelInfo ParseRecord(string fileName, string json)
+    public static LevelData.LevelInfo ParseRecord(string fileName, string json, ObstacleCatalogue? obstacles = null)
     {
         using var document = Parse(fileName, Encoding.UTF8.GetBytes(json));
-        return LevelRecordReader.Read(fileName, document.RootElement);
+        return LevelRecordReader.Read(fileName, document.RootElement, obstacles ?? ObstacleCatalogue.Shipped);
     }
 
     private static JsonDocument ParseFile(string dir, string name)

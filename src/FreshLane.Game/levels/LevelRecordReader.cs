@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using FreshLane.Board;
 using FreshLane.Game;
 using FreshLane.Orders;
 
@@ -17,6 +18,7 @@ internal static class LevelRecordReader
     [
         "levelDuration", "collectableMovementSpeed", "conveyorMovementSpeed", "numberOfCollectorRows",
         "earnedCoinAmount_Win", "earnedCoinAmount_Lost", "collectableData", "collectorData", "boxData", "dirtData",
+        "starTimes",
     ];
     private static readonly string[] CollectableDataFields = ["mixedOrderInfo", "allCollectablesInLevel", "collectables"];
     private static readonly string[] MixedOrderFields = ["numberOfOrders", "numberOfDirts"];
@@ -30,13 +32,13 @@ internal static class LevelRecordReader
     private static readonly string[] DirtDataFields = ["dirts"];
     private static readonly string[] DirtFields = ["point_X", "point_Z"];
 
-    public static LevelData.LevelInfo Read(string fileName, JsonElement root)
+    public static LevelData.LevelInfo Read(string fileName, JsonElement root, ObstacleCatalogue obstacles)
     {
         var record = new JsonField(fileName, "", root).GetObject(RecordFields);
 
         float levelDuration = FloatAbove(record, "levelDuration", 0f);
-        // A lost level replays 1 slower, so 1 or less would stop or reverse the crates.
-        float crateSpeed = FloatAbove(record, "collectableMovementSpeed", 1f);
+        // A lost level replays slower by this much, so no more would stop or reverse the crates.
+        float crateSpeed = FloatAbove(record, "collectableMovementSpeed", LossEase.CrateSpeedDrop);
         float beltSpeed = FloatAtLeast(record, "conveyorMovementSpeed", 0f);
         int rows = IntAtLeast(record, "numberOfCollectorRows", 1);
         float winCoins = FloatAtLeast(record, "earnedCoinAmount_Win", 0f);
@@ -45,11 +47,12 @@ internal static class LevelRecordReader
         var collectableData = ReadCollectableData(record.Get("collectableData"));
         var board = new BoardOccupancy();
         var collectorData = ReadCollectorData(record.Get("collectorData"), rows, board);
-        var boxData = record.GetOptional("boxData") is { } boxField ? ReadBoxData(boxField, rows, board) : null;
+        var boxData = record.GetOptional("boxData") is { } boxField ? ReadBoxData(boxField, rows, board, obstacles) : null;
         var dirtData = record.GetOptional("dirtData") is { } dirtField ? ReadDirtData(dirtField, rows, board) : null;
 
         CheckOrdersCanComplete(record.Get("collectableData"), collectableData, collectorData, dirtData);
         CheckCardsFit(record.Get("collectableData"), collectableData);
+        var starTimes = record.GetOptional("starTimes") is { } starField ? ReadStarTimes(starField, levelDuration) : (StarTimes?)null;
 
         return new LevelData.LevelInfo
         {
@@ -63,7 +66,24 @@ internal static class LevelRecordReader
             collectorData = collectorData,
             boxData = boxData,
             dirtData = dirtData,
+            starTimes = starTimes,
         };
+    }
+
+    /// <summary>
+    /// Two thresholds in seconds left: each above 0 (a win always earns the first star), the
+    /// two-star one below the three-star one, and both below the duration, which no win can beat.
+    /// </summary>
+    private static StarTimes ReadStarTimes(JsonField field, float levelDuration)
+    {
+        var items = field.GetArray();
+        if (items.Count != 2) throw field.ValueProblem("is not two numbers ([seconds left for two stars, for three stars])");
+        float two = items[0].GetFloat();
+        float three = items[1].GetFloat();
+        if (!(two > 0f)) throw items[0].ValueProblem("is not above 0");
+        if (!(three > two)) throw items[1].ValueProblem("is not above the two-star time (" + BoardCells.Format(two) + ")");
+        if (!(three < levelDuration)) throw items[1].ValueProblem("is not below levelDuration (" + BoardCells.Format(levelDuration) + ")");
+        return new StarTimes(two, three);
     }
 
     private static CollectableData ReadCollectableData(JsonField field)
@@ -158,7 +178,7 @@ internal static class LevelRecordReader
         return new CollectorData { collectors = collectors.MoveToImmutable() };
     }
 
-    private static BoxData ReadBoxData(JsonField field, int rows, BoardOccupancy board)
+    private static BoxData ReadBoxData(JsonField field, int rows, BoardOccupancy board, ObstacleCatalogue obstacles)
     {
         var data = field.GetObject(BoxDataFields);
         var items = data.Get("boxes").GetArray();
@@ -166,15 +186,15 @@ internal static class LevelRecordReader
         foreach (var item in items)
         {
             var entry = item.GetObject(BoxFields);
-            var boxType = ReadBoxType(entry.Get("boxType"));
+            var kind = ReadBoxType(entry.Get("boxType"), obstacles);
             float health = FloatAbove(entry, "healthAmount", 0f);
             var (column, x) = ReadColumn(entry.Get("initialPoint_X"));
             var (row, z) = ReadRow(entry.Get("initialPoint_Z"), rows);
-            // Surprise records make nothing, so they take no cell.
-            if (boxType == BoxType.BLOCK) board.PlaceBlock(item, column, row, x, z);
+            // Kinds that make nothing (surprise records) take no cell.
+            if (kind.TakesCell) board.PlaceBlock(item, column, row, x, z);
             boxes.Add(new BoxData.BoxInfo
             {
-                boxType = boxType,
+                boxType = kind.Type,
                 healthAmount = health,
                 initialPoint_X = x,
                 initialPoint_Z = z,
@@ -259,14 +279,10 @@ internal static class LevelRecordReader
         return colorType;
     }
 
-    private static BoxType ReadBoxType(JsonField field)
+    private static ObstacleKind ReadBoxType(JsonField field, ObstacleCatalogue obstacles)
     {
-        return field.GetString() switch
-        {
-            "BLOCK" => BoxType.BLOCK,
-            "SURPRISE" => BoxType.SURPRISE,
-            _ => throw field.ValueProblem("is not a box type (BLOCK or SURPRISE)"),
-        };
+        return obstacles.Find(new BoxType(field.GetString()))
+            ?? throw field.ValueProblem($"is not a box type ({obstacles.DescribeTypes()})");
     }
 
     private static (int column, float x) ReadColumn(JsonField field)

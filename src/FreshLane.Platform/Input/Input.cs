@@ -35,6 +35,8 @@ public sealed class Input
     public bool GetMouseButton(int button) => button == 0 && current.pointerHeld;
     public Vector3 mousePosition => new(current.pointer.X, current.pointer.Y, 0);
     public Vector2 pointer => current.pointer;
+    /// <summary>Mouse wheel notches turned this frame; positive away from the user.</summary>
+    public float mouseScrollDelta => current.scroll;
     public int touchCount => current.touches.Count;
     public Touch GetTouch(int index) => current.touches[index];
     public bool GetKeyDown(KeyCode key) => current.keysDown.Contains(key);
@@ -88,6 +90,7 @@ public sealed class Input
     public void InjectMove(Vector2 to) { Pend(); injected.pointer = to; }
     public void InjectRelease() { Pend(); injected.pointerReleased = true; injected.pointerHeld = false; }
     public void InjectKey(KeyCode key) { Pend(); injected.keysDown.Add(key); }
+    public void InjectScroll(float notches) { Pend(); injected.scroll += notches; }
     public void InjectTouch(Touch touch) { Pend(); injected.touches.Add(touch); }
     public void InjectPad(PadButton button) { Pend(); injected.padDown.Add(button); }
     public void InjectAxis(PadAxis axis, float value) { Pend(); injected.axes[(int)axis] = value; injectedAxes |= 1 << (int)axis; }
@@ -114,6 +117,7 @@ public sealed class Input
             injectedPending = false;
             current.pointerPressed |= injected.pointerPressed;
             current.pointerReleased |= injected.pointerReleased;
+            current.scroll += injected.scroll;
             current.pointerHeld = injected.pointerHeld;
             current.pointer = injected.pointer;
             current.touches.AddRange(injected.touches);

@@ -129,12 +129,21 @@ public sealed class TraceWriter : IDisposable
         }
     }
 
-    /// <summary>Closes the file; the host does it on exit. Later writes do nothing.</summary>
+    /// <summary>Closes the file; the host does it on exit. Later writes do nothing. Never throws: a trace that cannot be finished is told once, as a failed write is.</summary>
     public void Dispose()
     {
+        bool wasWriting = Enabled;
         Enabled = false;
         json?.Dispose();
-        stream?.Dispose();
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // A write that failed earlier has been told already; its bytes are what the close retries.
+            if (wasWriting) errors.WriteLine($"could not finish the trace file {path} ({ex.Message.ReplaceLineEndings(" ")})");
+        }
     }
 
     private static void WriteFloat(Utf8JsonWriter writer, string name, float value)

@@ -30,9 +30,9 @@ public sealed class FingerTargetTests
     [Theory]
     [InlineData(1, 1, TutorialContent.FirstOrderCard)]
     [InlineData(2, 1, TutorialContent.RubbishGauge)]
-    [InlineData(6, 0, TutorialContent.BombButton)]
-    [InlineData(10, 0, TutorialContent.RocketButton)]
-    [InlineData(16, 0, TutorialContent.TimerButton)]
+    [InlineData(6, 0, "BoosterCanvas/BoosterBar/BombButton")]
+    [InlineData(10, 0, "BoosterCanvas/BoosterBar/RocketButton")]
+    [InlineData(16, 0, "BoosterCanvas/BoosterBar/TimerButton")]
     public void WidgetStepsPointAtTheirWidget(int displayedLevel, int step, string path)
     {
         using var level = Show(displayedLevel, step);
