@@ -34,7 +34,16 @@ public static class LevelLoader
     /// <exception cref="LevelDataException">The folder, the list or a record breaks a rule.</exception>
     public static LevelData Load(string folder, ObstacleCatalogue? obstacles = null)
     {
-        obstacles ??= ObstacleCatalogue.Shipped;
+        var names = ReadList(folder);
+        var levels = ImmutableArray.CreateBuilder<LevelData.LevelInfo>(names.Count);
+        foreach (string name in names) levels.Add(ReadRecord(folder, name, obstacles));
+        return new LevelData { levels = levels.MoveToImmutable() };
+    }
+
+    /// <summary>The record names of <c>levels.json</c> in <paramref name="folder"/>, in play order, the list checked.</summary>
+    /// <exception cref="LevelDataException">The folder or the list breaks a rule.</exception>
+    public static List<string> ReadList(string folder)
+    {
         string dir = Path.GetFullPath(folder);
         if (!Directory.Exists(dir))
         {
@@ -42,20 +51,17 @@ public static class LevelLoader
                 ? $"{ListFileName}: {dir} is a file, not the folder that holds it"
                 : $"{ListFileName}: folder {dir} does not exist");
         }
+        using var list = ParseFile(dir, ListFileName);
+        return LevelListReader.Read(ListFileName, list.RootElement);
+    }
 
-        List<string> names;
-        using (var list = ParseFile(dir, ListFileName))
-        {
-            names = LevelListReader.Read(ListFileName, list.RootElement);
-        }
-
-        var levels = ImmutableArray.CreateBuilder<LevelData.LevelInfo>(names.Count);
-        foreach (string name in names)
-        {
-            using var record = ParseFile(dir, name);
-            levels.Add(LevelRecordReader.Read(name, record.RootElement, obstacles));
-        }
-        return new LevelData { levels = levels.MoveToImmutable() };
+    /// <summary>Reads and checks the record <paramref name="name"/> of <paramref name="folder"/>.</summary>
+    /// <param name="obstacles">The box types records may name; the shipped ones when null.</param>
+    /// <exception cref="LevelDataException">The file is missing, unreadable or breaks a rule.</exception>
+    public static LevelData.LevelInfo ReadRecord(string folder, string name, ObstacleCatalogue? obstacles = null)
+    {
+        using var record = ParseFile(Path.GetFullPath(folder), name);
+        return LevelRecordReader.Read(name, record.RootElement, obstacles ?? ObstacleCatalogue.Shipped);
     }
 
     /// <summary>Reads and checks one level record given as JSON text; <paramref name="fileName"/> names it in messages.</summary>
