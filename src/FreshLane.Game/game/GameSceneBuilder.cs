@@ -22,6 +22,7 @@ public static class GameSceneBuilder
 
         GameCamera.Build(host);
         GameObject.Create(host, "Inputs").AddComponent<Inputs>();
+        var keys = LevelKeysContent.Build(host);
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
         gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true);
         gm.levelManager = LevelContent.Build(host, content.Levels);
@@ -38,5 +39,6 @@ public static class GameSceneBuilder
         BoardContent.Build(host, gm.boxManager, gm.gridManager, content.Obstacles);
         CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
         gm.continueOffer = ContinueContent.Build(host, gm.optionsManager);
+        LevelKeysContent.Wire(keys, gm);
     }
 }

@@ -36,21 +36,7 @@ public static class LevelLoader
     /// <exception cref="LevelDataException">The folder, the list or a record breaks a rule.</exception>
     public static LevelData Load(string folder, ObstacleCatalogue? obstacles = null)
     {
-        obstacles ??= ObstacleCatalogue.Shipped;
-        string dir = Path.GetFullPath(folder);
-        if (!Directory.Exists(dir))
-        {
-            throw new LevelDataException(File.Exists(dir)
-                ? $"{ListFileName}: {dir} is a file, not the folder that holds it"
-                : $"{ListFileName}: folder {dir} does not exist");
-        }
-
-        List<string> names;
-        using (var list = ParseFile(dir, ListFileName))
-        {
-            names = Checked(ListFileName, () => LevelListReader.Read(ListFileName, list.RootElement));
-        }
-
+        var names = ReadList(folder);
         var levels = ImmutableArray.CreateBuilder<LevelData.LevelInfo>(names.Count);
         // A list may name one record many times; it is read and checked once.
         var read = new Dictionary<string, LevelData.LevelInfo>(StringComparer.Ordinal);
@@ -58,13 +44,36 @@ public static class LevelLoader
         {
             if (!read.TryGetValue(name, out var level))
             {
-                using var record = ParseFile(dir, name);
-                level = Checked(name, () => LevelRecordReader.Read(name, record.RootElement, obstacles));
+                level = ReadRecord(folder, name, obstacles);
                 read.Add(name, level);
             }
             levels.Add(level);
         }
         return new LevelData { levels = levels.MoveToImmutable() };
+    }
+
+    /// <summary>The record names of <c>levels.json</c> in <paramref name="folder"/>, in play order, the list checked.</summary>
+    /// <exception cref="LevelDataException">The folder or the list breaks a rule.</exception>
+    public static List<string> ReadList(string folder)
+    {
+        string dir = Path.GetFullPath(folder);
+        if (!Directory.Exists(dir))
+        {
+            throw new LevelDataException(File.Exists(dir)
+                ? $"{ListFileName}: {dir} is a file, not the folder that holds it"
+                : $"{ListFileName}: folder {dir} does not exist");
+        }
+        using var list = ParseFile(dir, ListFileName);
+        return Checked(ListFileName, () => LevelListReader.Read(ListFileName, list.RootElement));
+    }
+
+    /// <summary>Reads and checks the record <paramref name="name"/> of <paramref name="folder"/>.</summary>
+    /// <param name="obstacles">The box types records may name; the shipped ones when null.</param>
+    /// <exception cref="LevelDataException">The file is missing, unreadable or breaks a rule.</exception>
+    public static LevelData.LevelInfo ReadRecord(string folder, string name, ObstacleCatalogue? obstacles = null)
+    {
+        using var record = ParseFile(Path.GetFullPath(folder), name);
+        return Checked(name, () => LevelRecordReader.Read(name, record.RootElement, obstacles ?? ObstacleCatalogue.Shipped));
     }
 
     /// <summary>Reads and checks one level record given as JSON text; <paramref name="fileName"/> names it in messages.</summary>

@@ -74,6 +74,7 @@ public static class OptionsContent
         Label(host, "Title", ribbon.transform, Center, new Vector2(0, 4), new Vector2(660, 140), "SETTINGS", 84, Color.white, outline: 4);
 
         view.closeButton = CloseX(host, card.transform, new Vector2(1f, 1f), new Vector2(-30, -30));
+        view.closeButton.isCancel = true;
 
         view.musicSlider = SettingRow(host, card.transform, "Music", "MUSIC", 215, UiTheme.Purple, MusicIcon);
         view.musicSlider.onValueChanged.AddListener(_ => manager.ThemeSongChanged());
