@@ -19,6 +19,30 @@ public static class GameApp
     public static readonly AppName App = new("freshlane");
 
     /// <summary>
+    /// The whole launch from the command line, as the executable runs it: help and version print
+    /// and end with 0, bad arguments end with one line and 2, and the rest is <see cref="Run"/>.
+    /// Nothing escapes: whatever goes wrong ends as one line on <paramref name="errors"/>.
+    /// </summary>
+    public static int Launch(string[] args, TextWriter output, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        try
+        {
+            if (CommandLine.Parse(args, output, out var options) == CommandLine.Outcome.Printed) return 0;
+            return Run(options, errors, args);
+        }
+        catch (CommandLine.UsageException e)
+        {
+            errors.WriteLine($"{App.Name}: {e.Message}");
+            return 2;
+        }
+        catch (Exception e)
+        {
+            return new CrashGuard(App, errors, SystemWallClock.Instance, args).Report(e);
+        }
+    }
+
+    /// <summary>
     /// Runs a launch: takes the data folder's lock (a second copy on the folder exits 2), builds
     /// the host, plays headless or in the window, and saves on the way out. Bad input ends with
     /// one line and exit code 2; anything unexpected goes to the <see cref="CrashGuard"/> (one
