@@ -333,7 +333,9 @@ public sealed class MainMenuTests
         game.Load("GameScene").Step();
         var home = game.FindObject("HudHomeButton")!.GetComponent<Platform.UI.Button>()!;
 
+        // A level being played asks first.
         Click(game, home);
+        Click(game, game.Find<LevelManager>()!.leavePanel!.leaveButton);
 
         Assert.Equal("LoadingScene", game.Host.SceneManager.ActiveSceneName);
         Assert.False(game.Loader.ToGameScene());
