@@ -64,9 +64,10 @@ public sealed class CrashGuard(AppName app, TextWriter errors, IWallClock clock,
         string progress = "progress is saved as of the last whole frame";
         if (failedHost != null)
         {
-            failedHost.Prefs.StopSaving();
-            if (failedHost.Prefs.FilePath == null) progress = "nothing was being saved";
-            else if (failedHost.Prefs.LastSaveFailed || !failedHost.Prefs.IsPersistent) progress = "progress could not be saved before this (see above)";
+            var prefs = failedHost.Prefs;
+            if (prefs.FilePath == null) progress = "nothing was being saved";
+            else if (prefs.LastSaveFailed || !prefs.IsPersistent) progress = "progress could not be saved before this (see above)";
+            prefs.StopSaving();
             // Every line already written stays; nothing more is.
             try { failedHost.Trace.Dispose(); } catch (Exception) { }
         }

@@ -25,13 +25,38 @@ public sealed class LevelOutcomeTests
         Assert.True(ui.failedGo.activeSelf);
         Assert.False(ui.victoryGo.activeSelf);
         Assert.False(ui.rubbishFullWarning.activeSelf);
-        Assert.Equal("00 : 00", ui.levelDurationText.text);
+        Assert.Equal("00:00", ui.levelDurationText.text);
         Assert.Equal("LEVEL 1", ui.endPanelLevelText.text);
         Assert.Equal("0", ui.earnedCoinText.text);
         Assert.Equal(1, game.Host.Prefs.GetInt("PreviousLevelFailed"));
         Assert.Equal(
             [AnalyticsRecord.Started("Level 1"), AnalyticsRecord.Finished(false, 0, "Level 1")],
             game.Analytics.Records);
+    }
+
+    [Fact]
+    public void DefeatPanelOffersTheRetryAsSuchAndTheRetryIsAsSlowAsItSays()
+    {
+        using var folder = LevelFixture.Write(6, duration: 2f, crateSpeed: 3.81f);
+        using var game = LevelFixture.Game(folder).Load("GameScene");
+        var ui = game.Find<LevelUI>()!;
+        game.StepUntil(() => ui.endPanel.activeSelf, 200);
+        Assert.Equal(LevelUI.RetryCaption, ui.nextButtonText.text);
+        Assert.True(ui.slowerNote.activeInHierarchy);
+
+        LevelFixture.Click(game, ui.nextButton);
+        LevelFixture.StepPastLoading(game);
+        var level = game.Find<LevelManager>()!;
+        Assert.Equal("GameScene", game.Host.SceneManager.ActiveSceneName);
+        Assert.Equal(1, level.GetFakeLevelIndex());
+        Assert.Equal(2.81f, level.GetCollectableMovementSpeed(), 3);
+
+        // Won, the same button goes on and says so; the note is the defeat panel's only.
+        ui = game.Find<LevelUI>()!;
+        Raise(game, true);
+        game.StepSeconds(LevelUI.VictoryPanelDelay + 0.1f);
+        Assert.Equal(LevelUI.NextCaption, ui.nextButtonText.text);
+        Assert.False(ui.slowerNote.activeInHierarchy);
     }
 
     [Theory]
