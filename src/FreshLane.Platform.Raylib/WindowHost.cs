@@ -92,7 +92,9 @@ public sealed class WindowHost : IDisposable
         var clicks = MouseButtonHook.TryInstall(out var noHook);
         if (clicks == null && this.options.RaylibLog) Console.Error.WriteLine("quick clicks are read from the button state only: " + noHook);
         input = new RaylibInput(Letterbox, clicks);
-        host.Input.SetSource(this.options.Script != null ? new CombinedInput(this.options.Script, input) : input);
+        IInputSource source = !this.options.RealInput && this.options.Script != null ? this.options.Script
+            : this.options.Script != null ? new CombinedInput(this.options.Script, input) : input;
+        host.Input.SetSource(source);
         host.Audio.Device = Audio;
     }
 
@@ -138,7 +140,8 @@ public sealed class WindowHost : IDisposable
             float dt = FramesRun == 0 ? 1f / 60f : (float)(now - frameStart);
             frameStart = now;
             if (!(dt > 0)) dt = 1f / 60f;
-            dt = options.FixedFrameTime ?? MathF.Min(dt, options.MaxFrameTime);
+            dt = options.FrameTimes != null && FramesRun < options.FrameTimes.Count ? options.FrameTimes[FramesRun]
+                : options.FixedFrameTime ?? MathF.Min(dt, options.MaxFrameTime);
             Letterbox.Update(RL.GetScreenWidth(), RL.GetScreenHeight());
 
             double t0 = RL.GetTime();

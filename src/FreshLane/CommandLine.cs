@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using FreshLane.Autoplay;
 using FreshLane.Platform.Storage;
 
 namespace FreshLane;
@@ -40,11 +41,18 @@ public static class CommandLine
         var fixedStep = new Option<bool>("--fixed-step") { Description = "window: advance the game 1/60 s every frame, whatever the real clock (repeatable screenshots)" };
         var size = new Option<string>("--size") { Description = "window size for this run, for example 540x960 or 1080x1920 (default: as last time)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in borderless fullscreen (F11 or Alt+Enter switch it)" };
+        var profile = new Option<string>("--profile") { Description = $"how the --autoplay bot plays: {PlayerProfiles.Names}", HelpName = "NAME" };
+        var record = new Option<string>("--record") { Description = "write a replay of the run (seed, prefs, every frame's input and time step)", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { Description = "play a replay back, from its recorded prefs in memory", HelpName = "FILE" };
 
         var root = new RootCommand("FreshLane: swipe the trays, catch the crates, fill the orders.")
         {
-            dataDir, headless, frames, script, screenshot, seed, scene, levels, trace, autoplay, fixedStep, size, fullscreen,
+            dataDir, headless, frames, script, screenshot, seed, scene, levels, trace, autoplay, profile, fixedStep, size, fullscreen, record, replay,
         };
+        var lab = LevelsCommandLine.Build();
+        root.Subcommands.Add(lab.Command);
+        // With subcommands the root needs an action of its own, or a launch without one is refused.
+        root.SetAction(_ => 0);
         var config = new InvocationConfiguration { Output = output, Error = output };
         var result = root.Parse(args);
         options = new LaunchOptions();
@@ -61,9 +69,15 @@ public static class CommandLine
             result.Invoke(config);
             return Outcome.Printed;
         }
+        if (result.CommandResult.Command == lab.Command) throw new UsageException("levels: say what to do: levels check or levels measure");
         // The parser quotes the offending argument, which may be anything a shell can pass.
         if (result.Errors.Count > 0) throw new UsageException(Excerpt.Of(result.Errors[0].Message.ReplaceLineEndings(" "), MaxShownMessage));
-        foreach (var option in new Option<string>[] { dataDir, frames, script, screenshot, seed, scene, levels, trace, size })
+        if (result.CommandResult.Command != root)
+        {
+            options = new LaunchOptions { Levels = lab.Read(result) };
+            return Outcome.Run;
+        }
+        foreach (var option in new Option<string>[] { dataDir, frames, script, screenshot, seed, scene, levels, trace, size, profile, record, replay })
         {
             // An empty value would quietly mean "not given" further on (an empty --data-dir is
             // the home folder's data folder), so it is refused here.
@@ -117,6 +131,23 @@ public static class CommandLine
         if (scriptFile != null && !File.Exists(scriptFile)) throw new UsageException($"--script: {Excerpt.Of(scriptFile, MaxShownPath)}: no such file");
         bool isFixedStep = result.GetValue(fixedStep);
         if (isFixedStep && isHeadless) throw new UsageException("--fixed-step is for the window; the headless clock is always fixed");
+        var profileName = result.GetValue(profile);
+        PlayerProfile? botProfile = null;
+        if (profileName != null)
+        {
+            botProfile = PlayerProfiles.Find(profileName) ?? throw new UsageException($"--profile: '{Excerpt.Of(profileName)}' is not a player profile ({PlayerProfiles.Names})");
+            if (!result.GetValue(autoplay)) throw new UsageException("--profile says how the bot plays; add --autoplay");
+        }
+        var recordFile = result.GetValue(record);
+        var replayFile = result.GetValue(replay);
+        if (replayFile != null)
+        {
+            if (!File.Exists(replayFile)) throw new UsageException($"--replay: {Excerpt.Of(replayFile, MaxShownPath)}: no such file");
+            // A replay is the whole input and the whole starting state: nothing else may add to it.
+            foreach (var (given, name) in new[] { (result.GetValue(autoplay), "--autoplay"), (scriptFile != null, "--script"), (recordFile != null, "--record"),
+                         (seedText != null, "--seed"), (result.GetValue(dataDir) != null, "--data-dir"), (result.GetValue(scene) != null, "--scene") })
+                if (given) throw new UsageException($"--replay plays the recorded run as it was; drop {name}");
+        }
         var levelsDir = result.GetValue(levels);
         if (levelsDir != null && File.Exists(levelsDir))
             throw new UsageException($"--levels: {Excerpt.Of(levelsDir, MaxShownPath)}: is a file; give the folder that holds levels.json");
@@ -135,6 +166,9 @@ public static class CommandLine
             LevelsDir = levelsDir,
             TraceFile = result.GetValue(trace),
             Autoplay = result.GetValue(autoplay),
+            Profile = botProfile,
+            RecordFile = recordFile,
+            ReplayFile = replayFile,
             FixedStep = isFixedStep,
             WindowWidth = w,
             WindowHeight = h,

@@ -64,9 +64,10 @@ public sealed class CrashGuard(AppName app, TextWriter errors, IWallClock clock,
         string progress = "progress is saved as of the last whole frame";
         if (failedHost != null)
         {
-            failedHost.Prefs.StopSaving();
-            if (failedHost.Prefs.FilePath == null) progress = "nothing was being saved";
-            else if (failedHost.Prefs.LastSaveFailed || !failedHost.Prefs.IsPersistent) progress = "progress could not be saved before this (see above)";
+            var prefs = failedHost.Prefs;
+            if (prefs.FilePath == null) progress = "nothing was being saved";
+            else if (prefs.LastSaveFailed || !prefs.IsPersistent) progress = "progress could not be saved before this (see above)";
+            prefs.StopSaving();
             // Every line already written stays; nothing more is.
             try { failedHost.Trace.Dispose(); } catch (Exception) { }
         }
@@ -104,12 +105,13 @@ public sealed class CrashGuard(AppName app, TextWriter errors, IWallClock clock,
         string? first = null;
         foreach (var frame in frames)
         {
-            var method = frame.GetMethod();
-            var type = method?.DeclaringType;
-            if (method == null || type == null) continue;
-            string name = type.Name + "." + method.Name;
+            // The trim-safe view of the frame's method: the published game is trimmed.
+            var method = DiagnosticMethodInfo.Create(frame);
+            var typeName = method?.DeclaringTypeName;
+            if (method == null || string.IsNullOrEmpty(typeName)) continue;
+            string name = typeName[(typeName.LastIndexOfAny(['.', '+']) + 1)..] + "." + method.Name;
             first ??= name;
-            if (type.Namespace != null && type.Namespace.StartsWith(nameof(FreshLane), StringComparison.Ordinal)) return name;
+            if (typeName.StartsWith(nameof(FreshLane) + ".", StringComparison.Ordinal)) return name;
         }
         return first;
     }

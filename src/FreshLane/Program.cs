@@ -10,17 +10,4 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) =>
     Environment.Exit(CrashGuard.ExitCode);
 };
 
-try
-{
-    if (CommandLine.Parse(args, Console.Out, out var options) == CommandLine.Outcome.Printed) return 0;
-    return GameApp.Run(options, Console.Error, args);
-}
-catch (CommandLine.UsageException e)
-{
-    Console.Error.WriteLine($"{GameApp.App.Name}: {e.Message}");
-    return 2;
-}
-catch (Exception e)
-{
-    return new CrashGuard(GameApp.App, Console.Error, SystemWallClock.Instance, args).Report(e);
-}
+return GameApp.Launch(args, Console.Out, Console.Error);

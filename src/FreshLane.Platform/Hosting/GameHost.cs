@@ -40,6 +40,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The game's own services (sound, vibration, gestures, the scene route), one per type.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>When set, told every frame's time step and the input the frame took (after step 2), for a replay.</summary>
+    public Input.IInputRecorder? InputRecorder { get; set; }
+
     /// <summary>Writes a trace line stamped with this frame and the game time (nothing when tracing is off).</summary>
     public void TraceEvent(string evt, params ReadOnlySpan<TraceField> fields)
     {
@@ -118,6 +121,7 @@ public sealed class GameHost : IDisposable
         Time.Advance(dt);
         // 2
         Input.Snapshot(Time.frameCount);
+        InputRecorder?.Record(Time.frameCount, dt, Input.Current);
         Lifecycle.TakeSnapshot();
         UI.ProcessEvents(Input);
         // 3

@@ -72,6 +72,23 @@ public sealed class Prefs
     public static Prefs InMemory(PrefsRules? rules = null) => new(null, TextWriter.Null, rules ?? PrefsRules.None);
 
     /// <summary>
+    /// A store with no file that starts from the prefs.json shape in <paramref name="json"/> (a
+    /// replay's starting state, say). Unlike a file on disk nothing is repaired: a value that
+    /// would be dropped makes it unreadable, and this returns null and the first problem.
+    /// </summary>
+    public static Prefs? InMemory(ReadOnlySpan<byte> json, PrefsRules? rules, out string? problem)
+    {
+        var prefs = new Prefs(null, TextWriter.Null, rules ?? PrefsRules.None);
+        var problems = new List<string>();
+        PrefsJson.Read(json, prefs.ints, prefs.floats, prefs.rules, knownKeysOnly: false, problems);
+        problem = problems.Count > 0 ? problems[0] : null;
+        return problem == null ? prefs : null;
+    }
+
+    /// <summary>Everything stored now, in the prefs.json shape (keys sorted), whether or not it is on disk.</summary>
+    public byte[] ToJson() => PrefsJson.Write(ints, floats);
+
+    /// <summary>
     /// Loads <c>prefs.json</c> from <paramref name="dataFolder"/>; called once by the host at
     /// launch, before the first scene, with the data folder's lock held (a temporary file left by
     /// a killed save is removed here). A missing file (or folder) gives an empty store and no
