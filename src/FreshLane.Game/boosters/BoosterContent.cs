@@ -105,6 +105,8 @@ public static class BoosterContent
         Cross(host, closeFace.transform, 52);
         view.closeButton = close.gameObject.AddComponent<Button>();
         view.closeButton.targetGraphic = closeFace;
+        // Escape or pad B disarms, as the X does.
+        view.closeButton.isCancel = true;
         // Down, not up: the flag must be set in the widget step, before the bar's frame step reads the press.
         close.gameObject.AddComponent<PointerDownTrigger>().onPointerDown.AddListener(() => view.SetCloseButtonHovered(true));
 

@@ -91,6 +91,37 @@ public sealed class BoosterManager : Behaviour
         }
     }
 
+    /// <summary>How many buttons the bar has (the number keys and pad buttons arm them in this order).</summary>
+    public int ButtonCount => boosterButtons.Length;
+
+    /// <summary>Arms the booster of button <paramref name="index"/> as a click on it does (same checks); out of range does nothing.</summary>
+    public void Arm(int index)
+    {
+        if (index < 0 || index >= boosterButtons.Length) return;
+        BoosterButton_OnClick(index);
+    }
+
+    /// <summary>The armed booster needs a block to aim at (the bomb, the rocket); the others go off anywhere.</summary>
+    public bool IsArmedBoosterAimed() => isBoosterActivated && currentBoosterButton != null
+        && currentBoosterButton.GetTargeting() != BoosterTargeting.Anywhere;
+
+    /// <summary>
+    /// Launches the armed booster as a press would: an aimed one at <paramref name="target"/> (nothing
+    /// happens without one), any other wherever. Nothing while the level is over or held.
+    /// </summary>
+    public void LaunchArmed(IBox? target)
+    {
+        if (!isBoosterActivated || currentBoosterButton == null) return;
+        if (gameManager != null && gameManager.IsLevelOnHold) return;
+        var button = currentBoosterButton;
+        if (button.GetTargeting() == BoosterTargeting.Anywhere)
+        {
+            if (CreateBooster(Vector3.Zero, button.GetBoosterPrefab())) LaunchBookkeeping();
+            return;
+        }
+        if (target != null && CreateBooster(target.GetPosition(), button.GetBoosterPrefab())) LaunchBookkeeping();
+    }
+
     private void BoosterButton_OnClick(int index)
     {
         var button = boosterButtons[index];

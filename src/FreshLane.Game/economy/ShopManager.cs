@@ -7,8 +7,8 @@ namespace FreshLane.Economy;
 
 /// <summary>
 /// Sells the catalogue's boosters for coins, one per press. <see cref="Init"/> runs once, from the
-/// main menu's set-up after the coin balance is loaded; the items are refreshed then and after each
-/// purchase, at no other time. Owned counts live in the store under "NumberOfBooster" + key, the
+/// main menu's set-up after the coin balance is loaded; the items are refreshed then and whenever
+/// the balance changes (a purchase, coins won or added). Owned counts live in the store under "NumberOfBooster" + key, the
 /// keys the booster bar reads.
 /// </summary>
 public sealed class ShopManager : Behaviour
@@ -18,12 +18,23 @@ public sealed class ShopManager : Behaviour
     public ShopView shopView = null!;
 
     private Action?[] purchaseHandlers = [];
+    private MoneyManager? money;
+    private Action? refresh;
 
-    /// <summary>Refreshes the items, then wires their buy buttons.</summary>
+    /// <summary>Refreshes the items, then wires their buy buttons; from then on every change of the balance refreshes them too.</summary>
     public void Init(MoneyManager moneyManager, AudioManager? audioManager)
     {
         SetShopButtons(moneyManager);
         InitBuyButtons(moneyManager, audioManager);
+        refresh ??= () => { if (money != null) SetShopButtons(money); };
+        if (money != null) money.CoinsChanged -= refresh;
+        money = moneyManager;
+        money.CoinsChanged += refresh;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (money != null && refresh != null) money.CoinsChanged -= refresh;
     }
 
     /// <summary>Each item, in catalogue order, shows its stored count and its look for the balance.</summary>
@@ -59,7 +70,10 @@ public sealed class ShopManager : Behaviour
         float price = item.GetPrice();
         if (!moneyManager.HasEnoughCoin(price)) return;
         string countKey = CountKey(key);
-        int count = Host.Prefs.GetInt(countKey, 0) + 1;
+        int owned = Host.Prefs.GetInt(countKey, 0);
+        // A full count takes no more coins for a booster it cannot hold.
+        if (owned == int.MaxValue) return;
+        int count = Math.Max(owned, 0) + 1;
         Host.Prefs.SetInt(countKey, count);
         moneyManager.DecreaseCoinAmount(price);
         item.PlayCoinSpendAnimation();

@@ -49,6 +49,8 @@ public sealed class MainMenuManager : Behaviour
     {
         // The shop's looks are left as they are; only a purchase refreshes them.
         if (Input.GetKeyDown(KeyCode.C)) moneyManager.IncreaseCoinAmount(CoinKeyAmount);
+        // In the shop, Escape and pad B go back home, as the house button does; at home they open the settings.
+        mainMenuView.homeButton.isCancel = mainMenuView.shopPanel.activeInHierarchy;
     }
 
     internal void InitButtons()
@@ -56,6 +58,17 @@ public sealed class MainMenuManager : Behaviour
         var start = mainMenuView.GetStartGameButton();
         start.onClick.RemoveListener(OnStartGameButton);
         start.onClick.AddListener(OnStartGameButton);
+        var quit = optionsManager.optionsView?.extraButton;
+        if (quit == null) return;
+        quit.onClick.RemoveListener(Quit);
+        quit.onClick.AddListener(Quit);
+    }
+
+    /// <summary>The settings panel's QUIT: the game closes after this frame (prefs are saved as on any exit).</summary>
+    private void Quit()
+    {
+        Host.TraceEvent("quit");
+        Host.RequestQuit();
     }
 
     private void InitCampaign()

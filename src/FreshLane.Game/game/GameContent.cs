@@ -54,11 +54,21 @@ public sealed class GameContent
     /// <summary>The tutorial steps by displayed level; tests may put a table of their own here before a scene is built.</summary>
     public IReadOnlyList<TutorialLevelEntry> Tutorials { get; set; }
 
-    /// <summary>Registers the game's scenes on a host.</summary>
+    /// <summary>
+    /// Registers the game's scenes on a host. Each starts on a running clock: a pause belongs
+    /// to the scene whose panel or tutorial step made it, and one left over from the scene
+    /// before would stop the next one's timers and routines (a loading scene waiting for ever).
+    /// </summary>
     public void RegisterScenes(GameHost host)
     {
-        host.SceneManager.Register("LoadingScene", LoadingSceneBuilder.Build);
-        host.SceneManager.Register("MainMenu", h => MainMenuSceneBuilder.Build(h, this));
-        host.SceneManager.Register("GameScene", h => GameSceneBuilder.Build(h, this));
+        host.SceneManager.Register("LoadingScene", Running(LoadingSceneBuilder.Build));
+        host.SceneManager.Register("MainMenu", Running(h => MainMenuSceneBuilder.Build(h, this)));
+        host.SceneManager.Register("GameScene", Running(h => GameSceneBuilder.Build(h, this)));
     }
+
+    private static Action<GameHost> Running(Action<GameHost> build) => h =>
+    {
+        h.Time.timeScale = 1f;
+        build(h);
+    };
 }

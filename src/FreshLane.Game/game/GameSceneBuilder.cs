@@ -22,9 +22,11 @@ public static class GameSceneBuilder
 
         GameCamera.Build(host);
         GameObject.Create(host, "Inputs").AddComponent<Inputs>();
+        var keys = LevelKeysContent.Build(host);
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
-        gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true);
+        gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true, OptionsContent.RestartCaption);
         gm.levelManager = LevelContent.Build(host, content.Levels);
+        gm.levelManager.restartButton = gm.optionsManager.optionsView?.extraButton;
         gm.tutorialManager = TutorialContent.Build(host, content.Tutorials, content.Boosters);
         gm.rubbishCreator = RubbishContent.Build(host);
         (gm.collectableManager, gm.conveyor) = ConveyorContent.Build(host, content.Crates);
@@ -38,5 +40,6 @@ public static class GameSceneBuilder
         BoardContent.Build(host, gm.boxManager, gm.gridManager, content.Obstacles);
         CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
         gm.continueOffer = ContinueContent.Build(host, gm.optionsManager);
+        LevelKeysContent.Wire(keys, gm);
     }
 }

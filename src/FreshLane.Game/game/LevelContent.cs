@@ -10,7 +10,7 @@ namespace FreshLane.Game;
 
 /// <summary>
 /// The level manager with its level list, and the level's widgets: the top bar (home button, level number,
-/// time left), the end panel (victory or defeat, coins, Next and Menu) and the confetti layer.
+/// time left), the end panel (victory or defeat, coins, Next or Try again, and Menu) and the confetti layer.
 /// Laid out for the 1080 × 1920 canvas.
 /// </summary>
 public static class LevelContent
@@ -36,8 +36,9 @@ public static class LevelContent
         var manager = GameObject.Create(host, "LevelManager").AddComponent<LevelManager>();
         manager.levelData = levels;
         manager.levelUI = ui;
+        manager.leavePanel = LeaveLevelContent.Build(host);
         menuButton.onClick.AddListener(manager.OpenMainMenu);
-        homeButton.onClick.AddListener(manager.OpenMainMenu);
+        homeButton.onClick.AddListener(manager.OnHomeButton);
         return manager;
     }
 
@@ -84,6 +85,7 @@ public static class LevelContent
         var warning = Shape(host, "RubbishFullWarning", ui.failedGo.transform, Center, new Vector2(0, -12), new Vector2(760, 92), UiTheme.Orange, radius: 30);
         Label(host, "Text", warning.transform, Center, Vector2.Zero, new Vector2(740, 92), "The rubbish bin is full!", 44, Color.white, outline: 2);
         ui.rubbishFullWarning = warning.gameObject;
+        ui.slowerNote = Label(host, "SlowerNote", ui.failedGo.transform, Center, new Vector2(0, -14), new Vector2(820, 60), LevelUI.SlowerNote, 40, UiTheme.InkSoft).gameObject;
 
         ui.endPanelLevelText = Label(host, "LevelLine", card.transform, Top, new Vector2(0, -232), new Vector2(800, 80), "LEVEL 1", 64, UiTheme.InkSoft);
 
@@ -92,7 +94,8 @@ public static class LevelContent
         ui.earnedCoinIcon = Coin(host, "EarnedCoinIcon", reward.transform, Center, new Vector2(-110, 0), 90).gameObject;
         ui.earnedCoinText = Label(host, "EarnedCoins", reward.transform, Center, new Vector2(60, 0), new Vector2(200, 100), "0", 76, UiTheme.Ink, TextAnchor.MiddleLeft);
 
-        ui.nextButton = Button(host, "NextButton", card.transform, Center, new Vector2(0, -336), new Vector2(560, 150), "NEXT", 72, UiTheme.Green);
+        ui.nextButton = Button(host, "NextButton", card.transform, Center, new Vector2(0, -336), new Vector2(560, 150), LevelUI.NextCaption, 72, UiTheme.Green);
+        ui.nextButtonText = ui.nextButton.GetComponentInChildren<Text>()!;
         var menuButton = Button(host, "MenuButton", card.transform, Center, new Vector2(0, -476), new Vector2(320, 92), "MENU", 44, UiTheme.Blue);
 
         ui.victoryGo.SetActive(false);

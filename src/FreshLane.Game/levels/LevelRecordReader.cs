@@ -37,12 +37,17 @@ internal static class LevelRecordReader
         var record = new JsonField(fileName, "", root).GetObject(RecordFields);
 
         float levelDuration = FloatAbove(record, "levelDuration", 0f);
+        AtLeast(record, "levelDuration", levelDuration, LevelLimits.MinDuration, "is too short to play (at least 1 second)");
+        AtMost(record, "levelDuration", levelDuration, LevelLimits.MaxDuration, $"is longer than a day (at most {LevelLimits.MaxDuration} seconds)");
         // A lost level replays slower by this much, so no more would stop or reverse the crates.
         float crateSpeed = FloatAbove(record, "collectableMovementSpeed", LossEase.CrateSpeedDrop);
+        AtMost(record, "collectableMovementSpeed", crateSpeed, LevelLimits.MaxCrateSpeed, $"is faster than a tray can catch (at most {LevelLimits.MaxCrateSpeed})");
         float beltSpeed = FloatAtLeast(record, "conveyorMovementSpeed", 0f);
+        AtMost(record, "conveyorMovementSpeed", beltSpeed, LevelLimits.MaxBeltSpeed, $"is faster than the belt runs (at most {LevelLimits.MaxBeltSpeed})");
         int rows = IntAtLeast(record, "numberOfCollectorRows", 1);
-        float winCoins = FloatAtLeast(record, "earnedCoinAmount_Win", 0f);
-        float lostCoins = FloatAtLeast(record, "earnedCoinAmount_Lost", 0f);
+        AtMost(record, "numberOfCollectorRows", rows, LevelLimits.MaxRows, $"is more rows than the board shows (at most {LevelLimits.MaxRows})");
+        float winCoins = Coins(record, "earnedCoinAmount_Win");
+        float lostCoins = Coins(record, "earnedCoinAmount_Lost");
 
         var collectableData = ReadCollectableData(record.Get("collectableData"));
         var board = new BoardOccupancy();
@@ -93,8 +98,8 @@ internal static class LevelRecordReader
         var mixed = data.Get("mixedOrderInfo").GetObject(MixedOrderFields);
         var mixedOrderInfo = new CollectableData.MixedOrderInfo
         {
-            numberOfOrders = IntAtLeast(mixed, "numberOfOrders", 0),
-            numberOfDirts = IntAtLeast(mixed, "numberOfDirts", 0),
+            numberOfOrders = Count(mixed, "numberOfOrders"),
+            numberOfDirts = Count(mixed, "numberOfDirts"),
         };
 
         var orderList = data.Get("allCollectablesInLevel");
@@ -105,7 +110,7 @@ internal static class LevelRecordReader
         foreach (var item in orderItems)
         {
             var entry = item.GetObject(OrderFields);
-            int numberOfOrders = IntAtLeast(entry, "numberOfOrders", 0);
+            int numberOfOrders = Count(entry, "numberOfOrders");
             string template = ReadTemplate(entry.Get("collectablePrefab")).ToString();
             orderedTemplates.Add(template);
             orders.Add(new CollectableData.OrderInfo { numberOfOrders = numberOfOrders, collectablePrefab = template });
@@ -125,6 +130,7 @@ internal static class LevelRecordReader
             int items = itemsField.GetInt();
             if (items < 1) throw itemsField.ValueProblem("is below 1");
             float wait = FloatAtLeast(entry, "waitingTimeBeforeSpawning", 0f);
+            AtMost(entry, "waitingTimeBeforeSpawning", wait, LevelLimits.MaxDuration, $"is longer than any level (at most {LevelLimits.MaxDuration} seconds)");
             var templateField = entry.Get("collectablePrefab");
             var template = ReadTemplate(templateField);
             // The spawner takes every crate from the pool of an order-list entry.
@@ -188,6 +194,7 @@ internal static class LevelRecordReader
             var entry = item.GetObject(BoxFields);
             var kind = ReadBoxType(entry.Get("boxType"), obstacles);
             float health = FloatAbove(entry, "healthAmount", 0f);
+            AtMost(entry, "healthAmount", health, LevelLimits.MaxCount, $"is more hits than a block shows (at most {LevelLimits.MaxCount})");
             var (column, x) = ReadColumn(entry.Get("initialPoint_X"));
             var (row, z) = ReadRow(entry.Get("initialPoint_Z"), rows);
             // Kinds that make nothing (surprise records) take no cell.
@@ -318,6 +325,30 @@ internal static class LevelRecordReader
         float value = field.GetFloat();
         if (value < limit) throw field.ValueProblem("is below " + BoardCells.Format(limit));
         return value;
+    }
+
+    private static float Coins(JsonObjectFields fields, string name)
+    {
+        float coins = FloatAtLeast(fields, name, 0f);
+        AtMost(fields, name, coins, LevelLimits.MaxCoins, $"is more coins than a balance holds (at most {LevelLimits.MaxCoins})");
+        return coins;
+    }
+
+    private static int Count(JsonObjectFields fields, string name)
+    {
+        int count = IntAtLeast(fields, name, 0);
+        AtMost(fields, name, count, LevelLimits.MaxCount, $"is more than an order card counts (at most {LevelLimits.MaxCount})");
+        return count;
+    }
+
+    private static void AtLeast(JsonObjectFields fields, string name, float value, float limit, string what)
+    {
+        if (value < limit) throw fields.Get(name).ValueProblem(what);
+    }
+
+    private static void AtMost(JsonObjectFields fields, string name, float value, float limit, string what)
+    {
+        if (value > limit) throw fields.Get(name).ValueProblem(what);
     }
 
     private static int IntAtLeast(JsonObjectFields fields, string name, int limit)

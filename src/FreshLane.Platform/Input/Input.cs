@@ -30,6 +30,9 @@ public sealed class Input
 
     public void SetSource(IInputSource? value) => source = value;
 
+    /// <summary>The frame's input as the game reads it: the source's and everything injected, merged.</summary>
+    public InputFrame Current => current;
+
     public bool GetMouseButtonDown(int button) => button == 0 && current.pointerPressed;
     public bool GetMouseButtonUp(int button) => button == 0 && current.pointerReleased;
     public bool GetMouseButton(int button) => button == 0 && current.pointerHeld;

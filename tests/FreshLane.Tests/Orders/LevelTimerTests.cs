@@ -63,7 +63,7 @@ public sealed class LevelTimerTests
         Assert.True(timeAtFinish <= 0f);
         Assert.True(previous > 0f);
         Assert.True(level.Timer.IsTimerStopped());
-        Assert.Equal("00 : 00", level.LevelUI.levelDurationText.text);
+        Assert.Equal("00:00", level.LevelUI.levelDurationText.text);
 
         level.Game.Step(120);
         Assert.Equal(1, finished);
@@ -81,6 +81,8 @@ public sealed class LevelTimerTests
         Assert.Equal(10f, level.Timer.GetLevelTimer(), 3);
         int requests = Requests(level);
         Assert.True(requests > 0);
+        var text = level.LevelUI.levelDurationText;
+        Assert.Equal(FreshLane.Kit.UiTheme.TimerWarning, text.color);
 
         level.Orders.AddExtraTimer(30);
         Assert.Equal(40f, level.Timer.GetLevelTimer(), 3);
@@ -88,6 +90,8 @@ public sealed class LevelTimerTests
         Assert.True(level.LevelUI.levelDurationText.transform.localScale.X > 1.2f);
         Assert.Equal(requests, Requests(level));
         Assert.Equal("00:39", level.LevelUI.levelDurationText.text);
+        // Above 30 s again, the warning is lifted.
+        Assert.NotEqual(FreshLane.Kit.UiTheme.TimerWarning, text.color);
     }
 
     [Fact]
