@@ -14,6 +14,26 @@ public static class CampaignPlan
     /// <summary>Levels whose records are written by hand; the maker leaves their files alone.</summary>
     public static bool IsHandMade(int level) => level <= 3;
 
+    /// <summary>
+    /// A level made faster and busier (boost above 0) or calmer (below 0), step by step: the
+    /// belt's pace, how often crates change lanes, decoys and the gap between crates; from two
+    /// steps of calm a 3-row board keeps two rows.
+    /// </summary>
+    public static LevelSpec Boosted(LevelSpec spec, int boost)
+    {
+        if (boost == 0) return spec;
+        int rows = boost <= -2 && spec.Rows == 3 && spec.TraysPerColor.Sum() + spec.Blocks <= 5 ? 2 : spec.Rows;
+        return spec with
+        {
+            Speed = MathF.Round(Math.Clamp(spec.Speed + 0.15f * boost, 2.8f, 4.3f), 2),
+            LaneChange = Math.Clamp(spec.LaneChange + 0.06f * boost, 0.1f, 0.7f),
+            DecoyShare = Math.Clamp(spec.DecoyShare + 0.04f * boost, 0f, 0.35f),
+            Gap = Math.Clamp(spec.Gap - 0.05f * boost, 1.0f, 2.2f),
+            Rows = rows,
+            Blocks = boost <= -3 ? Math.Max(0, spec.Blocks - 1) : spec.Blocks,
+        };
+    }
+
     private static readonly string[] Palette = ["BLUE", "GREEN", "PINK", "PURPLE", "ORANGE", "YELLOW", "RED"];
     private static readonly int[] AllLanes = [-1, 0, 1];
 
@@ -54,6 +74,8 @@ public static class CampaignPlan
         // What makes a level hard for a casual player is how many trays hide behind others and
         // how little time a crate gives: colours, rows and blocks grow slowly, the belt a little.
         int colourCount = level < 31 ? 3 : level < 61 ? 3 + random.Next(2) : 4;
+        // The peak of every five asks for one colour more than its neighbours.
+        if (peak) colourCount = Math.Min(colourCount + 1, 4);
         bool deep = level >= 25 && random.NextDouble() < 0.2 + 0.15 * progress;
         int rows = deep ? 3 : 2;
         if (deep) colourCount = Math.Min(colourCount, 4);
@@ -68,6 +90,7 @@ public static class CampaignPlan
 
         int used = trays.Sum();
         int blocks = random.NextDouble() < 0.45 ? 1 + (level >= 50 && random.NextDouble() < 0.3 ? 1 : 0) : 0;
+        if (peak && blocks == 0) blocks = 1;
         blocks = Math.Max(0, Math.Min(blocks, cells - used - 1));
         int dirt = random.NextDouble() < 0.35 ? 1 + random.Next(3) : 0;
         dirt = Math.Min(dirt, cells - blocks);

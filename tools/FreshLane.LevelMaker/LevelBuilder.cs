@@ -8,9 +8,9 @@ namespace FreshLane.LevelMaker;
 /// placed so that standing still cannot win), the spawn list (colours in shuffled rounds, each
 /// colour keeping its lane until it changes with the spec's odds, crates of a lane at least
 /// <see cref="MinLaneGap"/> apart), then the cards: enough orders that a perfect player needs
-/// about <see cref="NominalDuration"/> / slack seconds, and the duration slack times that.
+/// about <see cref="NominalDuration"/> / workSlack seconds, and the duration slack times that.
 /// </summary>
-public sealed class LevelBuilder(LevelSpec spec, Random random, float slack)
+public sealed class LevelBuilder(LevelSpec spec, Random random, float slack, float workSlack)
 {
     /// <summary>Two crates of one lane closer than this find the first one's tray still busy.</summary>
     public const float MinLaneGap = 1.8f;
@@ -208,7 +208,9 @@ public sealed class LevelBuilder(LevelSpec spec, Random random, float slack)
         float packsPerRound = 0;
         for (int i = 0; i < spec.Colors.Length; i++) packsPerRound += itemsPerRound[i] / slots[i];
 
-        float perfectTarget = NominalDuration / slack;
+        // The work is set once from the level's first guess, so that tuning the slack moves the
+        // time smoothly; the orders change only when the time would leave 60–120 s.
+        float perfectTarget = NominalDuration / workSlack;
         float rounds = MathF.Max(0.6f, (perfectTarget - travel) / round);
         for (int tries = 0; tries < 200; tries++)
         {

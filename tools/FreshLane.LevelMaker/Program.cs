@@ -17,7 +17,10 @@ public static class Program
     private const int DefaultSeed = 18;
 
     /// <summary>How far a level's pass rate moves, in log-odds, when its slack doubles; the tuner steps by the inverse.</summary>
-    private const float LogOddsPerDoubling = 2.2f;
+    private const float LogOddsPerDoubling = 3f;
+
+    /// <summary>How far from its target a level at the end of its slack must be before it is made busier or calmer.</summary>
+    private const float BoostMargin = 0.08f;
 
     public static int Main(string[] args)
     {
@@ -76,8 +79,8 @@ public static class Program
                 continue;
             }
             var random = new Random(seed * 1000 + level * 7 + tuning.VariantOf(level) * 100003);
-            var spec = CampaignPlan.For(level, random);
-            var record = new LevelBuilder(spec, random, tuning.SlackOf(level)).Build();
+            var spec = CampaignPlan.Boosted(CampaignPlan.For(level, random), tuning.BoostOf(level));
+            var record = new LevelBuilder(spec, random, tuning.SlackOf(level), Tuning.Guess(level)).Build();
             File.WriteAllText(Path.Combine(outDir, name), record.ToJson());
             Console.WriteLine($"{level,3}  {record.Duration,4} s  speed {spec.Speed,4}  rows {spec.Rows}  {string.Join(" ", spec.Colors.Select((c, i) => c[..2] + "×" + record.Orders[i]))}" +
                 (record.Mixed > 0 ? $"  MIXED×{record.Mixed}" : "") + (record.DirtCard > 0 ? $"  DIRT×{record.DirtCard}" : "") +
@@ -116,13 +119,18 @@ public static class Program
             float seen = Math.Clamp(rate, half, 1f - half);
             float wanted = Math.Clamp(target, half, 1f - half);
             float step = (LogOdds(wanted) - LogOdds(seen)) / LogOddsPerDoubling;
-            float next = slack * MathF.Pow(2f, Math.Clamp(step, -1f, 1f));
+            float next = slack * MathF.Pow(2f, Math.Clamp(step, -0.6f, 0.6f));
             if (level < Targets.FirstSawtoothLevel && rate >= 0.95f) next = slack;
             // A board that wins itself, or that even the expert cannot win, is made again from another seed.
             bool expertFails = expertLost.Contains(level);
             if (selfWin || expertFails) variant++;
-            tuning.Set(level, next, variant);
-            Console.WriteLine($"{level,3}  pass {rate,5:P0} target {target,5:P0}  slack {slack:0.00} -> {tuning.SlackOf(level):0.00}" +
+            // Time alone has run out of room: the level itself gets busier or calmer.
+            int boost = tuning.BoostOf(level);
+            if (slack <= Tuning.MinSlack + 0.05f && rate > target + BoostMargin) boost++;
+            else if (slack >= Tuning.MaxSlack - 0.05f && rate < target - BoostMargin) boost--;
+            if (boost != tuning.BoostOf(level)) next = Tuning.Guess(level);
+            tuning.Set(level, next, variant, boost);
+            Console.WriteLine($"{level,3}  pass {rate,5:P0} target {target,5:P0}  slack {slack:0.00} -> {tuning.SlackOf(level):0.00}  boost {boost}" +
                 (selfWin ? "  wins itself: reseeded" : expertFails ? "  the expert lost: reseeded" : ""));
         }
         tuning.Save(tuningPath);

@@ -116,7 +116,7 @@ public sealed class BuiltInLevelsTests
         var rocketBlocks = BuiltIn.levels[9].boxData!.boxes;
         Assert.Contains(rocketBlocks.GroupBy(b => b.initialPoint_X), column => column.Count() >= 2);
         // The extra-time step (level 16) comes below 29 s left, so the level lasts longer than that.
-        Assert.True(BuiltIn.levels[15].levelDuration > Orders.OrderSystemTimer.TimerBoosterTutorialTime);
+        Assert.True(BuiltIn.levels[15].levelDuration > FreshLane.Orders.OrderSystemTimer.TimerBoosterTutorialTime);
     }
 
     [Theory]
