@@ -42,12 +42,15 @@ public sealed class WindowReplayTests : IDisposable
         try
         {
             var trays = WaitForTrays(played, game);
-            string window = Xdotool("search", "--sync", "--onlyvisible", "--name", "FreshLane").Split('\n')[0].Trim();
+            // This game's own window (other tests' windows share the display), raised before each swipe
+            // so that no window opened since lies over it and takes the pointer.
+            string window = Xdotool("search", "--sync", "--onlyvisible", "--pid", N(game.Id), "--name", "FreshLane").Split('\n')[0].Trim();
             // Two swipes, each a press, a drag over several frames and a release, by the X server's own pointer.
             foreach (var (x, y) in trays.Take(2))
             {
                 // The 540×960 window shows the 1080×1920 canvas at half size, y down.
                 int wx = (int)(x / 2), wy = (int)((1920 - y) / 2);
+                Xdotool("windowraise", window);
                 Xdotool("mousemove", "--window", window, N(wx), N(wy), "sleep", "0.2", "mousedown", "1", "sleep", "0.1");
                 for (int step = 1; step <= 5; step++) Xdotool("mousemove", "--window", window, N(wx), N(wy - 16 * step), "sleep", "0.05");
                 Xdotool("mouseup", "1", "sleep", "0.5");
