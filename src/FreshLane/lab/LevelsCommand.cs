@@ -134,7 +134,7 @@ public static class LevelsCommand
             .AddColumn(new TableColumn("median time left").RightAligned())
             .AddColumn(new TableColumn("median swipes").RightAligned())
             .AddColumn(new TableColumn("crates binned").RightAligned())
-            .AddColumn("");
+            .AddColumn("note");
         int last = -1;
         foreach (var l in report.Levels)
         {
