@@ -11,6 +11,8 @@ namespace FreshLane.Tests.Launch;
 /// </summary>
 [Trait("Area", "Reliability")]
 [Trait("Category", "Window")]
+// It loads every core for seconds: never beside a test that reads the real clock in a window.
+[Collection(GameWindowCollection.Name)]
 public sealed class DisplayFailureTests(ITestOutputHelper output)
 {
     private const int SideBySide = 12;

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Text.Json;
 using Xunit.Abstractions;
 
+using FreshLane.Tests.Support;
+
 namespace FreshLane.Tests.Reliability;
 
 /// <summary>
@@ -11,6 +13,8 @@ namespace FreshLane.Tests.Reliability;
 /// moments, a few dozen times in all.
 /// </summary>
 [Trait("Area", "Reliability")]
+// It loads every core for seconds: never beside a test that reads the real clock in a window.
+[Collection(GameWindowCollection.Name)]
 public sealed class KillTests(ITestOutputHelper output)
 {
     private const int Chains = 4;
@@ -61,7 +65,7 @@ public sealed class KillTests(ITestOutputHelper output)
                 if (problem != null) return (kills, last, $"chain {chain}, after kill {kills}: {problem}");
                 if (progress.IsBehind(last)) return (kills, last, $"chain {chain}, after kill {kills}: progress went back from {last} to {progress}");
                 last = progress;
-                var kept = Directory.GetFiles(data, "prefs.json.corrupt-*");
+                var kept = Directory.Exists(data) ? Directory.GetFiles(data, "prefs.json.corrupt-*") : [];
                 if (kept.Length > 0) return (kills, last, $"chain {chain}, after kill {kills}: the next launch found the store damaged ({Path.GetFileName(kept[0])})");
             }
             return (kills, last, null);

@@ -20,6 +20,8 @@ namespace FreshLane.Tests.Reliability;
 /// balance or booster count may go below zero, and every booster bought or launched is paid.
 /// </summary>
 [Trait("Area", "Reliability")]
+// It loads every core for seconds: never beside a test that reads the real clock in a window.
+[Collection(GameWindowCollection.Name)]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int Games = 8;
