@@ -134,7 +134,7 @@ public sealed class WindowHost : IDisposable
         double last = RL.GetTime();
         double frameStart = last;
         double deadline = last;
-        while (!stopRequested && FramesRun < limit && !RL.WindowShouldClose())
+        while (!stopRequested && !host.QuitRequested && FramesRun < limit && !RL.WindowShouldClose())
         {
             double now = RL.GetTime();
             float dt = FramesRun == 0 ? 1f / 60f : (float)(now - frameStart);

@@ -105,12 +105,13 @@ public sealed class CrashGuard(AppName app, TextWriter errors, IWallClock clock,
         string? first = null;
         foreach (var frame in frames)
         {
-            var method = frame.GetMethod();
-            var type = method?.DeclaringType;
-            if (method == null || type == null) continue;
-            string name = type.Name + "." + method.Name;
+            // The trim-safe view of the frame's method: the published game is trimmed.
+            var method = DiagnosticMethodInfo.Create(frame);
+            var typeName = method?.DeclaringTypeName;
+            if (method == null || string.IsNullOrEmpty(typeName)) continue;
+            string name = typeName[(typeName.LastIndexOfAny(['.', '+']) + 1)..] + "." + method.Name;
             first ??= name;
-            if (type.Namespace != null && type.Namespace.StartsWith(nameof(FreshLane), StringComparison.Ordinal)) return name;
+            if (typeName.StartsWith(nameof(FreshLane) + ".", StringComparison.Ordinal)) return name;
         }
         return first;
     }

@@ -119,7 +119,7 @@ public static class GameApp
         host.Input.SetSource(script);
         host.SceneManager.LoadNow(firstScene);
         int frames = options.Frames ?? int.MaxValue;
-        for (int i = 0; i < frames; i++) host.Step(HeadlessFrameTime);
+        for (int i = 0; i < frames && !host.QuitRequested; i++) host.Step(HeadlessFrameTime);
         return 0;
     }
 

@@ -23,6 +23,9 @@ public sealed class MoneyManager : Behaviour
     private float coinAmount;
     private float gemAmount;
 
+    /// <summary>Raised after every change of the coin balance, once it is stored (the shop re-checks what the player can pay).</summary>
+    public event Action? CoinsChanged;
+
     /// <summary>Loads both balances, sets up the counters' effects, then writes (and pulses) both counters.</summary>
     public void Init()
     {
@@ -46,6 +49,17 @@ public sealed class MoneyManager : Behaviour
         coinAmount = Bounded(coinAmount + c_Amount);
         SaveCoinAmount();
         TraceCoins(c_Amount);
+    }
+
+    /// <summary>
+    /// A reward still on its way to the counter: stored now like any other (a scene left early
+    /// loses nothing), but the counter keeps showing the old balance until
+    /// <see cref="ShowCoinEffect"/> flies the coins in, and rises as they land.
+    /// </summary>
+    public void IncreaseCoinAmountArriving(float c_Amount)
+    {
+        moneyView.HoldCoinText();
+        IncreaseCoinAmount(c_Amount);
     }
 
     public void DecreaseCoinAmount(float c_Amount)
@@ -89,5 +103,9 @@ public sealed class MoneyManager : Behaviour
         Host.Prefs.SetFloat(Global.GemAmountKey, gemAmount);
     }
 
-    private void TraceCoins(float amount) => Host.TraceEvent("coins_changed", TraceField.Of("amount", amount), TraceField.Of("balance", coinAmount));
+    private void TraceCoins(float amount)
+    {
+        Host.TraceEvent("coins_changed", TraceField.Of("amount", amount), TraceField.Of("balance", coinAmount));
+        CoinsChanged?.Invoke();
+    }
 }

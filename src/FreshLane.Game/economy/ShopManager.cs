@@ -7,8 +7,8 @@ namespace FreshLane.Economy;
 
 /// <summary>
 /// Sells the catalogue's boosters for coins, one per press. <see cref="Init"/> runs once, from the
-/// main menu's set-up after the coin balance is loaded; the items are refreshed then and after each
-/// purchase, at no other time. Owned counts live in the store under "NumberOfBooster" + key, the
+/// main menu's set-up after the coin balance is loaded; the items are refreshed then and whenever
+/// the balance changes (a purchase, coins won or added). Owned counts live in the store under "NumberOfBooster" + key, the
 /// keys the booster bar reads.
 /// </summary>
 public sealed class ShopManager : Behaviour
@@ -18,12 +18,23 @@ public sealed class ShopManager : Behaviour
     public ShopView shopView = null!;
 
     private Action?[] purchaseHandlers = [];
+    private MoneyManager? money;
+    private Action? refresh;
 
-    /// <summary>Refreshes the items, then wires their buy buttons.</summary>
+    /// <summary>Refreshes the items, then wires their buy buttons; from then on every change of the balance refreshes them too.</summary>
     public void Init(MoneyManager moneyManager, AudioManager? audioManager)
     {
         SetShopButtons(moneyManager);
         InitBuyButtons(moneyManager, audioManager);
+        refresh ??= () => { if (money != null) SetShopButtons(money); };
+        if (money != null) money.CoinsChanged -= refresh;
+        money = moneyManager;
+        money.CoinsChanged += refresh;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (money != null && refresh != null) money.CoinsChanged -= refresh;
     }
 
     /// <summary>Each item, in catalogue order, shows its stored count and its look for the balance.</summary>

@@ -58,6 +58,17 @@ public sealed class MainMenuManager : Behaviour
         var start = mainMenuView.GetStartGameButton();
         start.onClick.RemoveListener(OnStartGameButton);
         start.onClick.AddListener(OnStartGameButton);
+        var quit = optionsManager.optionsView?.extraButton;
+        if (quit == null) return;
+        quit.onClick.RemoveListener(Quit);
+        quit.onClick.AddListener(Quit);
+    }
+
+    /// <summary>The settings panel's QUIT: the game closes after this frame (prefs are saved as on any exit).</summary>
+    private void Quit()
+    {
+        Host.TraceEvent("quit");
+        Host.RequestQuit();
     }
 
     private void InitCampaign()

@@ -38,7 +38,7 @@ public static class MainMenuSceneBuilder
         view.statsPanel.SetActive(false);
         BottomBarContent.Build(host, view, BottomBarSortingOrder);
         SupermarketNoteContent.Build(host, view);
-        var options = OptionsContent.Build(host, OptionsButtonPlace, escapeToggles: true);
+        var options = OptionsContent.Build(host, OptionsButtonPlace, escapeToggles: true, OptionsContent.QuitCaption);
         var money = MoneyContent.Build(host, CoinCounterPlace, GemCounterPlace);
 
         var manager = GameObject.Create(host, "MainMenuManager").AddComponent<MainMenuManager>();

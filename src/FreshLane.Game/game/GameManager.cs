@@ -114,8 +114,7 @@ public sealed class GameManager : Behaviour
         levelEnded = true;
         int record = levelManager.GetLevelIndex();
         float amount = levelManager.GetEarnedCoinAmount(true);
-        moneyManager.IncreaseCoinAmount(amount);
-        if (amount != 0) StartCoroutine(SetCoinEffect(levelManager.GetEarnedCoinPosition()));
+        PayReward(amount);
         // A level played again from the map has had its gift already.
         if (!levelManager.IsPlayAgain()) boosterManager.GiveGiftBoosters();
         RecordStars();
@@ -134,8 +133,7 @@ public sealed class GameManager : Behaviour
         if (levelEnded) return;
         levelEnded = true;
         float amount = levelManager.GetEarnedCoinAmount(false);
-        moneyManager.IncreaseCoinAmount(amount);
-        if (amount != 0) StartCoroutine(SetCoinEffect(levelManager.GetEarnedCoinPosition()));
+        PayReward(amount);
         levelManager.SetEndOfLevel(false, rubbishCreator.IsRubbishFulled(), amount);
         orderManager.StopTimer();
         conveyor.StopConveyor();
@@ -160,6 +158,18 @@ public sealed class GameManager : Behaviour
         if (result.NewStars > 0) moneyManager.IncreaseGemAmount(result.NewStars);
         levelManager.levelUI.victoryStars?.Show(result, audioManager);
         Host.TraceEvent("stars_won", TraceField.Of("level", level), TraceField.Of("stars", result.Stars), TraceField.Of("best", result.Best));
+    }
+
+    // Stored at once; the counter rises as the panel's coins fly into it two seconds later.
+    private void PayReward(float amount)
+    {
+        if (amount == 0)
+        {
+            moneyManager.IncreaseCoinAmount(amount);
+            return;
+        }
+        moneyManager.IncreaseCoinAmountArriving(amount);
+        StartCoroutine(SetCoinEffect(levelManager.GetEarnedCoinPosition()));
     }
 
     private IEnumerator SetCoinEffect(Vector3 position)

@@ -24,8 +24,9 @@ public static class GameSceneBuilder
         GameObject.Create(host, "Inputs").AddComponent<Inputs>();
         var keys = LevelKeysContent.Build(host);
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
-        gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true);
+        gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true, OptionsContent.RestartCaption);
         gm.levelManager = LevelContent.Build(host, content.Levels);
+        gm.levelManager.restartButton = gm.optionsManager.optionsView?.extraButton;
         gm.tutorialManager = TutorialContent.Build(host, content.Tutorials, content.Boosters);
         gm.rubbishCreator = RubbishContent.Build(host);
         (gm.collectableManager, gm.conveyor) = ConveyorContent.Build(host, content.Crates);

@@ -36,8 +36,9 @@ public static class LevelContent
         var manager = GameObject.Create(host, "LevelManager").AddComponent<LevelManager>();
         manager.levelData = levels;
         manager.levelUI = ui;
+        manager.leavePanel = LeaveLevelContent.Build(host);
         menuButton.onClick.AddListener(manager.OpenMainMenu);
-        homeButton.onClick.AddListener(manager.OpenMainMenu);
+        homeButton.onClick.AddListener(manager.OnHomeButton);
         return manager;
     }
 

@@ -19,8 +19,14 @@ public sealed class LevelManager : Behaviour
 
     public LevelData levelData = null!;
     public LevelUI levelUI = null!;
+    /// <summary>The house button's question while the level is played (authored; optional).</summary>
+    public LeaveLevelPanel? leavePanel;
+    /// <summary>The settings panel's RESTART (wired by the scene; optional).</summary>
+    public Button? restartButton;
 
     private bool isLevelFinished;
+    // Won or lost: from then on the house button leaves without asking and RESTART is greyed.
+    private bool isLevelOver;
     private int levelIndex;
     private int fakelevelIndex;
     private int playedLevel;
@@ -69,6 +75,17 @@ public sealed class LevelManager : Behaviour
         var next = levelUI.GetNextButton();
         next.onClick.RemoveListener(OnNextButton);
         next.onClick.AddListener(OnNextButton);
+        if (restartButton != null)
+        {
+            restartButton.onClick.RemoveListener(RestartLevel);
+            restartButton.onClick.AddListener(RestartLevel);
+            restartButton.interactable = true;
+        }
+        if (leavePanel != null)
+        {
+            leavePanel.LeaveConfirmed -= OpenMainMenu;
+            leavePanel.LeaveConfirmed += OpenMainMenu;
+        }
     }
 
     /// <summary>
@@ -149,6 +166,9 @@ public sealed class LevelManager : Behaviour
     /// </summary>
     public void SetEndOfLevel(bool isVictory, bool isRubbishFulled, float earnedCoinAmount)
     {
+        isLevelOver = true;
+        if (restartButton != null) restartButton.interactable = false;
+        leavePanel?.Stay();
         levelUI.SetEndPanel(fakelevelIndex, earnedCoinAmount);
         if (!isVictory)
         {
@@ -179,6 +199,32 @@ public sealed class LevelManager : Behaviour
 
     /// <summary>Called when time is added to the level timer.</summary>
     public void ShowLevelTimerChangeEffect() => levelUI.ShowLevelTimerTextEffect();
+
+    /// <summary>The house button: a level being played asks first (its progress would be lost); a level that is over leaves at once.</summary>
+    public void OnHomeButton()
+    {
+        if (!isLevelOver && leavePanel != null) leavePanel.Open();
+        else OpenMainMenu();
+    }
+
+    /// <summary>
+    /// The settings panel's RESTART: the level starts again from its beginning, through the
+    /// loading scene. It counts as a loss in the analytics, pays nothing and changes no stored
+    /// progress (no level advance, no slower retry). Does nothing once the level is over.
+    /// </summary>
+    public void RestartLevel()
+    {
+        if (isLevelOver) return;
+        isLevelOver = true;
+        Host.Analytics.LevelFinished(false, 0, "Level " + playedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Host.TraceEvent("level_restarted", Platform.Services.TraceField.Of("level", playedLevel), Platform.Services.TraceField.Of("record", levelIndex));
+        Time.timeScale = 1f;
+        Tweens.KillAll();
+        StopAllCoroutines();
+        var loader = Services.Get<Loader>();
+        loader.SetToGameScene(true);
+        loader.Load(Scene.LoadingScene);
+    }
 
     /// <summary>Leaves for the main menu through the loading scene, which opens the game instead until level 1 is won.</summary>
     public void OpenMainMenu()

@@ -103,6 +103,8 @@ public sealed class LevelUI : Behaviour
     /// <summary>Shows the confetti layer now, plays the confetti 1 s later and opens the victory panel 1.5 s later (game time).</summary>
     public void SetVictory()
     {
+        // Set now, so a caption the level manager gives the button (a replay's) stands.
+        nextButtonText.text = NextCaption;
         StartCoroutine(SetConfetti());
         Invoke("VictorySet", VictorySet, VictoryPanelDelay);
     }
@@ -119,7 +121,6 @@ public sealed class LevelUI : Behaviour
         endPanel.SetActive(true);
         victoryGo.SetActive(true);
         failedGo.SetActive(false);
-        nextButtonText.text = NextCaption;
     }
 
     /// <summary>

@@ -28,6 +28,8 @@ public sealed class OrderSystemTimer : Behaviour
         this.levelManager = levelManager;
         this.tutorialManager = tutorialManager;
         levelTimer = levelManager.GetLevelDuration();
+        // The scene's first picture comes before its first Update: it shows the level's time, not the text's placeholder.
+        levelManager.ShowLevelTimer(levelTimer);
     }
 
     /// <summary>

@@ -52,6 +52,15 @@ public sealed class GameHost : IDisposable
     /// <summary>Root objects in creation order.</summary>
     public List<GameObject> Roots { get; } = new();
 
+    /// <summary>
+    /// Set by <see cref="RequestQuit"/>: the game asked to close. The host's loop (window or
+    /// headless) ends after the frame in which it was asked.
+    /// </summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The game's own way out (a QUIT button); prefs are saved as on any exit.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Raised once per frame after step 10 (frame done, before drawing).</summary>
     public event Action? FrameEnded;
 

@@ -294,28 +294,33 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void CoinKeyLeavesTheShopLooksAsTheyWereUntilTheNextPurchase()
+    public void ShopLooksFollowTheBalanceAsTheCoinKeyAddsCoins()
     {
         using var game = SettledMenu();
         var view = View(game);
         var shop = game.Find<ShopView>()!;
         Click(game, view.shopButton);
-        for (int i = 0; i < 2; i++)
-        {
-            game.Host.Input.InjectKey(KeyCode.C);
-            game.Step();
-        }
         var rubbish = shop.GetItem(BoosterCatalogue.Rubbish.Name)!;
         Assert.Same(rubbish.disabledButtonSprite, rubbish.buyButtonImage.sprite);
 
-        Click(game, rubbish.GetBuyButton());
+        // Every press adds 50: the rubbish clear (40) and the extra time (50) open at 50, the bomb (60) and rocket (80) at 100.
+        (string name, float price)[] items = [.. BoosterCatalogue.Shipped.Kinds.Select(k => (k.Name, k.ShopPrice))];
+        for (int press = 1; press <= 2; press++)
+        {
+            game.Host.Input.InjectKey(KeyCode.C);
+            game.Step();
+            foreach (var (name, price) in items)
+            {
+                var item = shop.GetItem(name)!;
+                Assert.Same(price <= 50f * press ? item.enabledButtonSprite : item.disabledButtonSprite, item.buyButtonImage.sprite);
+            }
+        }
 
-        // 100 − 40 leaves 60: the bomb (60), the rubbish clear (40) and the extra time (50) are affordable, the rocket (80) is not.
+        Click(game, rubbish.GetBuyButton());
+        // 100 − 40 leaves 60: the rocket (80) is out of reach again.
         Assert.Equal(60f, game.Find<MoneyManager>()!.GetCoinAmount());
-        Assert.Same(rubbish.enabledButtonSprite, shop.GetItem(BoosterCatalogue.Bomb.Name)!.buyButtonImage.sprite);
-        Assert.Same(rubbish.enabledButtonSprite, rubbish.buyButtonImage.sprite);
-        Assert.Same(rubbish.enabledButtonSprite, shop.GetItem(BoosterCatalogue.Timer.Name)!.buyButtonImage.sprite);
         Assert.Same(rubbish.disabledButtonSprite, shop.GetItem(BoosterCatalogue.Rocket.Name)!.buyButtonImage.sprite);
+        Assert.Same(rubbish.enabledButtonSprite, shop.GetItem(BoosterCatalogue.Bomb.Name)!.buyButtonImage.sprite);
     }
 
     [Theory]
@@ -328,7 +333,9 @@ public sealed class MainMenuTests
         game.Load("GameScene").Step();
         var home = game.FindObject("HudHomeButton")!.GetComponent<Platform.UI.Button>()!;
 
+        // A level being played asks first.
         Click(game, home);
+        Click(game, game.Find<LevelManager>()!.leavePanel!.leaveButton);
 
         Assert.Equal("LoadingScene", game.Host.SceneManager.ActiveSceneName);
         Assert.False(game.Loader.ToGameScene());

@@ -53,7 +53,10 @@ public sealed class SceneClockTests
 
         // The first press may go to what the step left on screen; the player presses again.
         var house = game.FindObject("HudHomeButton")!.GetComponent<Button>()!;
-        for (int i = 0; i < 3 && Active(game) == "GameScene"; i++) level.Press(TutorialGame.CenterOf(house));
+        var leave = game.Find<LevelManager>()!.leavePanel!;
+        for (int i = 0; i < 3 && !leave.IsOpen; i++) level.Press(TutorialGame.CenterOf(house));
+        // A level being played asks before it is left.
+        level.Press(TutorialGame.CenterOf(leave.leaveButton));
         Assert.Equal("LoadingScene", Active(game));
         Assert.Equal(1f, game.Host.Time.timeScale);
         game.StepUntil(() => Active(game) == "MainMenu", 60 * 10);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using FreshLane.Economy;
 using FreshLane.Game;
 using FreshLane.Orders;
@@ -32,6 +33,39 @@ public sealed class LevelOutcomeTests
         Assert.Equal(
             [AnalyticsRecord.Started("Level 1"), AnalyticsRecord.Finished(false, 0, "Level 1")],
             game.Analytics.Records);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCoinCounterRisesAsTheRewardsCoinsLand(bool won)
+    {
+        using var folder = LevelFixture.Write(6, duration: won ? 90f : 2f);
+        using var game = LevelFixture.Game(folder);
+        game.Host.Prefs.SetFloat(Global.CoinAmountKey, 30f);
+        game.Host.Prefs.SetInt(Global.LevelIndexKey, 3);
+        game.Load("GameScene").Step();
+        var view = game.Find<MoneyView>()!;
+        float reward = won ? LevelFixture.WinCoins(3) : LevelFixture.LossCoins(3);
+
+        if (won) Raise(game, true);
+        else game.StepUntil(() => game.Find<GameManager>()!.IsLevelEnded, 200);
+        // Stored at once, shown as the coins come in.
+        Assert.Equal(30f + reward, game.Host.Prefs.GetFloat(Global.CoinAmountKey));
+        Assert.Equal("30", view.coinText.text);
+
+        var shown = new List<float>();
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            game.Step();
+            shown.Add(view.GetShownCoins());
+        }
+        Assert.Equal(30f, shown[(int)(1.9f * 60)]);
+        Assert.Equal(30f + reward, shown[^1]);
+        Assert.Equal((30f + reward).ToString(CultureInfo.InvariantCulture), view.coinText.text);
+        // It climbs through the numbers between, never down.
+        Assert.True(shown.Distinct().Count() > 3, string.Join(" ", shown.Distinct()));
+        for (int i = 1; i < shown.Count; i++) Assert.True(shown[i] >= shown[i - 1]);
     }
 
     [Fact]
