@@ -53,7 +53,10 @@ public sealed class KillTests(ITestOutputHelper output)
             for (int i = 0; i < KillsPerChain; i++)
             {
                 using var game = Start(data, seed: chain * 100 + i);
-                // Launch (about a third of a second) plus up to two seconds of play.
+                // The first run plays until it has saved a win, so every later kill may land on
+                // a save; the others get the launch (about a third of a second) and up to two
+                // seconds of play.
+                if (i == 0) WaitForAWin(data, game);
                 Thread.Sleep(random.Next(250, 2300));
                 if (game.HasExited)
                     return (kills, last, $"chain {chain}, run {i}: the game ended by itself with code {game.ExitCode}: {game.StandardError.ReadToEnd()}");
@@ -73,6 +76,23 @@ public sealed class KillTests(ITestOutputHelper output)
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static void WaitForAWin(string data, Process game)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)
+        {
+            try
+            {
+                if (Read(data) is ({ Level: > 1 }, null)) return;
+            }
+            catch (IOException)
+            {
+                // Caught between the rename and the read; try again.
+            }
+            Thread.Sleep(50);
         }
     }
 
