@@ -49,11 +49,15 @@ public sealed class DisplayFailureTests(ITestOutputHelper output)
         var data = Path.Combine(Path.GetTempPath(), "freshlane-lost-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var game = Start(display, "--data-dir", data, "--size", "270x480");
+            var trace = Path.Combine(data, "trace.jsonl");
+            using var game = Start(display, "--data-dir", data, "--size", "270x480", "--trace", trace);
             var errors = game.StandardError.ReadToEndAsync();
-            // Running: the first scene has been drawn and the menu or level is playing.
-            Thread.Sleep(4000);
-            Assert.False(game.HasExited, "the game ended before the display went away");
+            // Running: the window is up (the first scene loads after it) and frames go by.
+            var waited = Stopwatch.StartNew();
+            while (!game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60) && !(File.Exists(trace) && ReadShared(trace).Contains("scene_loaded", StringComparison.Ordinal)))
+                Thread.Sleep(50);
+            Thread.Sleep(500);
+            Assert.False(game.HasExited, "the game ended before the display went away: " + (game.HasExited ? errors.Result : ""));
             display.Kill();
             Assert.True(game.WaitForExit(20_000), "the game did not end when its display went away");
             Assert.Equal(1, game.ExitCode);
@@ -63,6 +67,12 @@ public sealed class DisplayFailureTests(ITestOutputHelper output)
         {
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     private static (int code, string errors) Launch(FreshDisplay display, params string[] args)
