@@ -27,9 +27,6 @@ public sealed class TutorialManager : Behaviour
     // The timer step is shown once a level: closing it, or adding time, ends it for good.
     private bool timerStepShown;
 
-    // Every request the level timer made; the timer's tests read it.
-    internal int timerBoosterTutorialRequests;
-
     /// <summary>Whether the level's steps may still be shown (false once its last step is closed).</summary>
     public bool IsTutorialActive() => isTutorialActive;
 
@@ -73,7 +70,6 @@ public sealed class TutorialManager : Behaviour
     /// </summary>
     public void ShowTimerBoosterTutorial()
     {
-        timerBoosterTutorialRequests++;
         if (fakeLevelIndex != TimerLevel || timerStepShown) return;
         if (boosterManager != null && !boosterManager.CanUseTimerBooster()) return;
         tutorialView.ShowTutorialInfo(TimerLevel, 0);

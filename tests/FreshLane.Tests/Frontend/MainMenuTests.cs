@@ -295,10 +295,8 @@ public sealed class MainMenuTests
         // Past the counters' start-up pulses too.
         game.StepSeconds(1f);
 
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        var allocated = FrameAllocations.Measure(() => game.Step(), 120);
 
-        Assert.Equal(0, allocated);
+        Assert.True(allocated.Total == 0, allocated.ToString());
     }
 }

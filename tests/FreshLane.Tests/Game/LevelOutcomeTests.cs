@@ -1,6 +1,5 @@
 using FreshLane.Economy;
 using FreshLane.Game;
-using FreshLane.Orders;
 using FreshLane.Platform.Services;
 using FreshLane.Tests.Support;
 
@@ -9,7 +8,11 @@ namespace FreshLane.Tests.Game;
 [Trait("Area", "Game")]
 public sealed class LevelOutcomeTests
 {
-    private static void Raise(TestGame game, bool won) => game.Find<OrderManager>()!.RaiseForTests(won);
+    private static void End(TestGame game, bool won)
+    {
+        if (won) LevelEnd.FillOrders(game);
+        else LevelEnd.RunOutTheClock(game);
+    }
 
     private static int FlyingCoins(TestGame game) => game.FindObject("CoinEffect")!.transform.Children.Count(c => c.gameObject.activeSelf);
 
@@ -39,7 +42,7 @@ public sealed class LevelOutcomeTests
     [InlineData(true, false)]
     public void LevelEndsOnceWhicheverOutcomeComesFirst(bool firstWon, bool thenWon)
     {
-        using var folder = LevelFixture.Write(8);
+        using var folder = LevelFixture.Write(8, duration: 2f);
         using var game = LevelFixture.Game(folder);
         game.Host.Prefs.SetInt("LevelIndex", 2);
         game.Host.Prefs.SetInt("FakeLevelCounter", 3);
@@ -47,8 +50,9 @@ public sealed class LevelOutcomeTests
         var ui = game.Find<LevelUI>()!;
         var money = game.Find<MoneyManager>()!;
 
-        Raise(game, firstWon);
-        Raise(game, thenWon);
+        End(game, firstWon);
+        // The last orders filled after the clock ran out; or the clock's time passing after a win.
+        if (thenWon) LevelEnd.FillOrders(game);
         game.StepSeconds(3f);
 
         float reward = firstWon ? LevelFixture.WinCoins(2) : LevelFixture.LossCoins(2);
@@ -72,7 +76,7 @@ public sealed class LevelOutcomeTests
         game.Step();
         var ui = game.Find<LevelUI>()!;
 
-        Raise(game, true);
+        End(game, true);
         Assert.True(ui.particleCanvas.activeSelf);
         Assert.False(ui.endPanel.activeSelf);
         Assert.Equal("LEVEL 1", ui.endPanelLevelText.text);
@@ -104,11 +108,11 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void ZeroRewardStoresTheBalanceAndFliesNoCoins()
     {
-        using var folder = LevelFixture.Write(6);
+        using var folder = LevelFixture.Write(6, duration: 2f);
         using var game = LevelFixture.Game(folder).Load("GameScene");
         game.Step();
 
-        Raise(game, false);
+        End(game, false);
         game.StepSeconds(2.5f);
 
         Assert.True(game.Host.Prefs.HasKey("CoinAmount"));
@@ -119,12 +123,12 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void EveryLoadOfTheGameSceneReportsItsStart()
     {
-        using var folder = LevelFixture.Write(6);
+        using var folder = LevelFixture.Write(6, duration: 2f);
         using var game = LevelFixture.Game(folder).Load("GameScene");
         game.Step();
-        Raise(game, false);
+        End(game, false);
         game.Load("GameScene").Step();
-        Raise(game, true);
+        End(game, true);
         game.Load("GameScene").Step();
 
         Assert.Equal(
@@ -141,21 +145,19 @@ public sealed class LevelOutcomeTests
     [InlineData(true, "level_won", 1, 100)]
     public void TraceNamesTheLevelPlayedAndTheCoins(bool won, string outcome, int level, float coins)
     {
-        using var folder = LevelFixture.Write(6);
+        using var folder = LevelFixture.Write(6, duration: 2f);
         using var game = LevelFixture.Game(folder);
-        game.Host.Trace = TraceWriter.InMemory();
         game.Load("GameScene").Step();
-        Raise(game, won);
+        End(game, won);
 
-        var lines = game.Host.Trace.Lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
-        var started = lines.Single(l => l.GetProperty("event").GetString() == "level_started");
-        Assert.Equal(1, started.GetProperty("level").GetInt32());
-        Assert.Equal(0, started.GetProperty("record").GetInt32());
-        var end = lines.Single(l => l.GetProperty("event").GetString() == outcome);
-        Assert.Equal(level, end.GetProperty("level").GetInt32());
-        Assert.Equal(0, end.GetProperty("record").GetInt32());
-        var changed = lines.Single(l => l.GetProperty("event").GetString() == "coins_changed");
-        Assert.Equal(coins, changed.GetProperty("amount").GetSingle());
-        Assert.Equal(coins, changed.GetProperty("balance").GetSingle());
+        var started = Assert.Single(game.Trace("level_started"));
+        Assert.Equal(1, (int)started["level"]!);
+        Assert.Equal(0, (int)started["record"]!);
+        var end = Assert.Single(game.Trace(outcome));
+        Assert.Equal(level, (int)end["level"]!);
+        Assert.Equal(0, (int)end["record"]!);
+        var changed = Assert.Single(game.Trace("coins_changed"));
+        Assert.Equal(coins, (float)changed["amount"]!);
+        Assert.Equal(coins, (float)changed["balance"]!);
     }
 }

@@ -1,0 +1,40 @@
+using FreshLane.Game;
+using FreshLane.Orders;
+
+namespace FreshLane.Tests.Support;
+
+/// <summary>Ends the level on the game scene the way play does: every order filled, or the clock run out.</summary>
+internal static class LevelEnd
+{
+    /// <summary>
+    /// Counts every card down through the order manager, as packed boxes do (on dirt, so a DIRT
+    /// card counts too), until none has orders left: the level is won within this call.
+    /// </summary>
+    public static void FillOrders(TestGame game)
+    {
+        var orders = game.Find<OrderManager>()!;
+        var cards = orders.orderUI;
+        for (int guard = 0; !orders.AreOrdersCompleted(); guard++)
+        {
+            if (guard > 10_000) throw new Xunit.Sdk.XunitException("the order cards never filled");
+            var color = ColorType.BLUE;
+            for (int i = 0; i < cards.GetNumberOfCards(); i++)
+            {
+                var c = cards.GetCardColorType(i);
+                if (!cards.AreOrdersOfCardCompleted(i) && c != ColorType.MIXED && c != ColorType.DIRT)
+                {
+                    color = c;
+                    break;
+                }
+            }
+            orders.DecreaseNumberOfOrders(true, color);
+        }
+    }
+
+    /// <summary>Steps until the level's clock runs out and the level is lost; the level must be short.</summary>
+    public static void RunOutTheClock(TestGame game, int maxFrames = 60 * 10)
+    {
+        var timer = game.Find<OrderManager>()!.orderSystemTimer;
+        game.StepUntil(() => timer.GetLevelTimer() <= 0f, maxFrames);
+    }
+}
