@@ -36,4 +36,17 @@ internal static class KeyMap
         list.Add((KeyCode.Control, KeyboardKey.RightControl));
         return list.ToArray();
     }
+
+    /// <summary>The game's code for a Raylib key, if the game knows the key.</summary>
+    public static bool TryGetCode(KeyboardKey key, out KeyCode code)
+    {
+        for (int i = 0; i < Pairs.Length; i++)
+        {
+            if (Pairs[i].key != key) continue;
+            code = Pairs[i].code;
+            return true;
+        }
+        code = default;
+        return false;
+    }
 }

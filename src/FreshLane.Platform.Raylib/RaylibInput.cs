@@ -13,7 +13,11 @@ namespace FreshLane.Platform.Raylib;
 /// (buttons of any of them count; the axes come from the first). Raylib gathers events at the end
 /// of the previous frame's drawing; this reads them at frame step 2.
 /// </summary>
-public sealed class RaylibInput(Letterbox letterbox) : IInputSource
+/// <remarks>
+/// With <paramref name="clicks"/> (the GLFW button hook) a click that went down and up between two
+/// frames still reads as a press and a release in one frame.
+/// </remarks>
+public sealed class RaylibInput(Letterbox letterbox, MouseButtonHook? clicks = null) : IInputSource
 {
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private bool realHeld;
@@ -23,8 +27,12 @@ public sealed class RaylibInput(Letterbox letterbox) : IInputSource
     public void Poll(InputFrame frame, int frameNumber)
     {
         var mouse = RL.GetMousePosition();
-        bool pressed = RL.IsMouseButtonPressed(MouseButton.Left);
-        bool released = RL.IsMouseButtonReleased(MouseButton.Left);
+        var (clickPresses, clickReleases) = clicks?.Take() ?? (0, 0);
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = RL.IsMouseButtonPressed(MouseButton.Left) || clickPresses > 0;
+        bool released = RL.IsMouseButtonReleased(MouseButton.Left) || (clickReleases > 0 && !down);
+        // Up and down again between two frames: the new press is the one that is held.
+        if (pressed && down) released = false;
         if (pressed || released || mouse != lastMouse)
         {
             frame.pointer = letterbox.WindowToCanvas(mouse);
@@ -32,13 +40,15 @@ public sealed class RaylibInput(Letterbox letterbox) : IInputSource
         }
         if (pressed) { frame.pointerPressed = true; frame.pointerHeld = true; realHeld = true; }
         if (released) { frame.pointerReleased = true; frame.pointerHeld = false; realHeld = false; }
-        else if (realHeld && !pressed && !RL.IsMouseButtonDown(MouseButton.Left))
+        else if (realHeld && !pressed && !down)
         {
             // The button went up where the window did not see it: end the press so nothing sticks.
             frame.pointerReleased = true;
             frame.pointerHeld = false;
             realHeld = false;
         }
+
+        frame.scroll += RL.GetMouseWheelMove();
 
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Length; i++)
@@ -47,6 +57,10 @@ public sealed class RaylibInput(Letterbox letterbox) : IInputSource
             if (RL.IsKeyPressed(key)) AddOnce(frame.keysDown, code);
             else if (RL.IsKeyDown(key)) AddOnce(frame.keysHeld, code);
         }
+        // A key pressed and released between two frames leaves no down state behind; Raylib's
+        // queue of the frame's presses still holds it.
+        for (int raw = RL.GetKeyPressed(); raw != 0; raw = RL.GetKeyPressed())
+            if (KeyMap.TryGetCode((KeyboardKey)raw, out var quick)) AddOnce(frame.keysDown, quick);
 
         bool focused = RL.IsWindowFocused();
         if (focused != lastFocused)

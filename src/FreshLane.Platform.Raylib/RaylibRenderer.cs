@@ -27,6 +27,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly UIPainter ui;
+    private readonly FocusRingPainter focusRing;
     private readonly List<UIDrawItem> drawList = new(256);
     private Raylib_cs.Material material;
     private readonly Texture2D white;
@@ -50,6 +51,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         fonts = new FontLibrary();
         Text = new TextPainter(fonts);
         ui = new UIPainter(box, textures, Text);
+        focusRing = new FocusRingPainter(box);
         material = RL.LoadMaterialDefault();
         white = material.Maps[0].Texture;
     }
@@ -63,6 +65,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         host.UI.CollectDrawList(drawList);
         ui.Draw(drawList);
         ui.DrawCanvasParticles(host.Rendering.particles);
+        focusRing.Draw(host.UI.Navigation, host.Time.realtimeSinceStartup);
         DrawBars();
         textures.EndFrame();
     }

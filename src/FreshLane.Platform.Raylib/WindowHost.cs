@@ -47,17 +47,29 @@ public sealed class WindowHost : IDisposable
             throw new ArgumentOutOfRangeException(nameof(options), "the window needs a positive size");
         placement = new WindowPlacement(this.options);
         var (width, height) = placement.InitialSize();
-        bool directRendering = DisplayProbe.EnsureDisplay();
-
-        RL.SetTraceLogLevel(this.options.RaylibLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var flags = (ConfigFlags)0;
-        if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (this.options.Antialias ?? directRendering) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(width, height, this.options.Title);
-        if (!RL.IsWindowReady())
-            throw new WindowUnavailableException("the window could not be opened (no usable OpenGL 3.3 on this display); use --headless");
-        windowOpen = true;
+        // Held until the window has its own connection, so a fresh X server cannot reset
+        // between the check and GLFW connecting.
+        using (var display = DisplayProbe.Open())
+        {
+            display.EnsureNewClientsConnect();
+            var flags = (ConfigFlags)0;
+            if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
+            if (this.options.Antialias ?? display.DirectRendering) flags |= ConfigFlags.Msaa4xHint;
+            RL.SetConfigFlags(flags);
+            RaylibLog.BeginWindowOpen(this.options.RaylibLog);
+            try
+            {
+                RL.InitWindow(width, height, this.options.Title);
+            }
+            finally
+            {
+                RaylibLog.EndWindowOpen(this.options.RaylibLog);
+            }
+            if (!RL.IsWindowReady())
+                throw new WindowUnavailableException("the window could not be opened (no usable OpenGL 3.3 on this display); use --headless");
+            windowOpen = true;
+            DisplayLossWatch.Install();
+        }
         try
         {
             RL.SetExitKey(KeyboardKey.Null);
@@ -77,8 +89,12 @@ public sealed class WindowHost : IDisposable
             Dispose();
             throw;
         }
-        input = new RaylibInput(Letterbox);
-        host.Input.SetSource(this.options.Script != null ? new CombinedInput(this.options.Script, input) : input);
+        var clicks = MouseButtonHook.TryInstall(out var noHook);
+        if (clicks == null && this.options.RaylibLog) Console.Error.WriteLine("quick clicks are read from the button state only: " + noHook);
+        input = new RaylibInput(Letterbox, clicks);
+        IInputSource source = !this.options.RealInput && this.options.Script != null ? this.options.Script
+            : this.options.Script != null ? new CombinedInput(this.options.Script, input) : input;
+        host.Input.SetSource(source);
         host.Audio.Device = Audio;
     }
 
@@ -118,13 +134,14 @@ public sealed class WindowHost : IDisposable
         double last = RL.GetTime();
         double frameStart = last;
         double deadline = last;
-        while (!stopRequested && FramesRun < limit && !RL.WindowShouldClose())
+        while (!stopRequested && !host.QuitRequested && FramesRun < limit && !RL.WindowShouldClose())
         {
             double now = RL.GetTime();
             float dt = FramesRun == 0 ? 1f / 60f : (float)(now - frameStart);
             frameStart = now;
             if (!(dt > 0)) dt = 1f / 60f;
-            dt = options.FixedFrameTime ?? MathF.Min(dt, options.MaxFrameTime);
+            dt = options.FrameTimes != null && FramesRun < options.FrameTimes.Count ? options.FrameTimes[FramesRun]
+                : options.FixedFrameTime ?? MathF.Min(dt, options.MaxFrameTime);
             Letterbox.Update(RL.GetScreenWidth(), RL.GetScreenHeight());
 
             double t0 = RL.GetTime();

@@ -28,6 +28,7 @@ public sealed class WindowOptions
     public WindowIcon? Icon { get; init; }
     /// <summary>Where a settings file that cannot be read or written is told, one line each time.</summary>
     public TextWriter Errors { get; init; } = TextWriter.Null;
+
     public bool Resizable { get; init; } = true;
     /// <summary>Stop after this many frames (null: until the window closes or a stop is asked for).</summary>
     public int? FrameLimit { get; init; }
@@ -35,6 +36,10 @@ public sealed class WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Scripted input fed before the real mouse and keys each frame (the CLI's --script).</summary>
     public IInputSource? Script { get; init; }
+    /// <summary>Read the real mouse, keys and pad; off when <see cref="Script"/> is the whole input (a replay).</summary>
+    public bool RealInput { get; init; } = true;
+    /// <summary>When set, frame N (from 0) advances the game by entry N instead of the real frame time (a replay's own steps).</summary>
+    public IReadOnlyList<float>? FrameTimes { get; init; }
     /// <summary>Frames per second to hold to; 0 runs as fast as it can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
     /// <summary>The longest real frame time passed to the game, so a stall does not leap.</summary>

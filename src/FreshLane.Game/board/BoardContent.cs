@@ -46,17 +46,17 @@ public static class BoardContent
     private static readonly Color[] SmokeColors = [Color.FromHex("#B8B2AC"), Color.FromHex("#99938D"), Color.FromHex("#BBA98F"), Color.FromHex("#D6D3D1")];
 
     /// <summary>Builds the pieces under the grid manager and the block parents under the block manager.</summary>
-    public static void Build(GameHost host, BoxManager boxManager, GridManager gridManager)
+    public static void Build(GameHost host, BoxManager boxManager, GridManager gridManager, ObstacleCatalogue obstacles)
     {
         gridManager.gridPieces = BuildPieces(host, gridManager.transform);
 
         boxManager.boxesParent = GameObject.Create(host, "Boxes", boxManager.transform).transform;
         boxManager.boxHealthTextsParent = Canvas.Create(host, "BoxHealthTexts", HealthTextSortingOrder).transform;
-        boxManager.blockPrefab = BlockPrefab;
+        boxManager.obstacles = obstacles;
     }
 
     /// <summary>The block template; built once per process and shared, as every template is compared by identity.</summary>
-    public static readonly Prefab BlockPrefab = BuildBlockPrefab();
+    public static readonly Prefab BlockPrefab = BlockTemplate("block", Wood);
 
     private static GridPiece[] BuildPieces(GameHost host, Transform parent)
     {
@@ -165,15 +165,20 @@ public static class BoardContent
         return effectObject;
     }
 
-    private static Prefab BuildBlockPrefab()
+    /// <summary>
+    /// A block template: a crate of <paramref name="wood"/> planks that takes a record's health,
+    /// shows its number and pops at 0. Other obstacle kinds that behave as blocks are this with
+    /// their own look; make each once and keep it, since templates are compared by identity.
+    /// </summary>
+    public static Prefab BlockTemplate(string name, Color wood)
     {
-        var planks = new Material("crate-planks", Color.white) { mainTexture = BoardArt.WoodPlanks("crate-planks", Wood, 4) };
+        var planks = new Material("crate-planks", Color.white) { mainTexture = BoardArt.WoodPlanks("crate-planks", wood, 4) };
         var batten = new Material("crate-batten", WoodDark);
         var steel = new Material("crate-corner", Steel);
         var rivet = new Material("crate-rivet", SteelDark);
         var close = new Material("block-close", Color.white.WithAlpha(0.99f)) { mainTexture = BoardArt.CloseBadge(), unlit = true };
 
-        return new Prefab("block", (host, parent) =>
+        return new Prefab(name, (host, parent) =>
         {
             var root = GameObject.Create(host, "Block", parent);
             root.tag = BoxItemTag;

@@ -10,9 +10,9 @@ using static FreshLane.Kit.Widgets;
 namespace FreshLane.Boosters;
 
 /// <summary>
-/// The booster bar at the bottom of the game screen (bomb, rocket, rubbish clear, extra time),
-/// the panel of the armed booster that slides up from behind it, the booster pools and the
-/// launch point. The bar's order decides which buttons receive the level gifts.
+/// The booster bar at the bottom of the game screen, one button per catalogue row in its order,
+/// the panel of the armed booster that slides up from behind it, one pool per row and the
+/// launch point.
 /// </summary>
 public static class BoosterContent
 {
@@ -27,6 +27,9 @@ public static class BoosterContent
     public const float ButtonSpacing = 250f;
     public const float ButtonDiameter = 176f;
 
+    /// <summary>Room kept between the outer buttons and the bar's ends when more buttons close up.</summary>
+    private const float BarMargin = 20f;
+
     /// <summary>Canvas point of the panel's centre, above the bar.</summary>
     public static readonly Vector2 PanelCenter = new(540, 372);
     public static readonly Vector2 PanelSize = new(1000, 196);
@@ -36,17 +39,13 @@ public static class BoosterContent
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    private sealed record Kind(BoosterEntry entry, Prefab template, bool isRubbish, bool isTimer, int poolSize);
+    /// <summary>Centre distance of neighbouring buttons: <see cref="ButtonSpacing"/>, closer when that many would not fit on the bar.</summary>
+    public static float SpacingFor(int buttons) =>
+        buttons < 2 ? ButtonSpacing : MathF.Min(ButtonSpacing, (BarSize.X - ButtonDiameter - 2 * BarMargin) / (buttons - 1));
 
-    public static BoosterManager Build(GameHost host)
+    public static BoosterManager Build(GameHost host, BoosterCatalogue catalogue)
     {
-        Kind[] kinds =
-        [
-            new(BoosterCatalogue.Bomb, BoosterTemplates.Bomb, false, false, 2),
-            new(BoosterCatalogue.Rocket, BoosterTemplates.Rocket, false, false, 2),
-            new(BoosterCatalogue.Rubbish, BoosterTemplates.Rubbish, true, false, 1),
-            new(BoosterCatalogue.Timer, BoosterTemplates.Timer, false, true, 1),
-        ];
+        var kinds = catalogue.Kinds;
 
         var canvas = Canvas.Create(host, "BoosterCanvas", SortingOrder);
         var manager = GameObject.Create(host, "BoosterManager").AddComponent<BoosterManager>();
@@ -55,27 +54,28 @@ public static class BoosterContent
         manager.boosterView = BuildPanel(host, canvas.transform);
 
         var bar = Shape(host, "BoosterBar", canvas.transform, Vector2.Zero, BarCenter, BarSize, UiTheme.TopBar, radius: 56, shadow: 14);
-        manager.boosterButtons = new BoosterButton[kinds.Length];
-        manager.boosterData.boosters = new BoosterData.BoosterInfo[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
+        manager.boosterButtons = new BoosterButton[kinds.Count];
+        manager.boosterData.boosters = new BoosterData.BoosterInfo[kinds.Count];
+        float spacing = SpacingFor(kinds.Count);
+        for (int i = 0; i < kinds.Count; i++)
         {
-            float x = (i - (kinds.Length - 1) * 0.5f) * ButtonSpacing;
+            float x = (i - (kinds.Count - 1) * 0.5f) * spacing;
             manager.boosterButtons[i] = BuildButton(host, bar.transform, new Vector2(x, 0), kinds[i]);
-            manager.boosterData.boosters[i] = new BoosterData.BoosterInfo { boosterIcon = BoosterIcons.SpriteOf(kinds[i].entry), boosterPrefab = kinds[i].template };
+            manager.boosterData.boosters[i] = new BoosterData.BoosterInfo { boosterIcon = kinds[i].Icon, boosterPrefab = kinds[i].Template };
         }
 
         var pools = GameObject.Create(host, "BoosterPools");
-        manager.boosterPools = new ObjectPool[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
+        manager.boosterPools = new ObjectPool[kinds.Count];
+        for (int i = 0; i < kinds.Count; i++)
         {
             var kind = kinds[i];
-            // The extra-time booster is a label on the canvas, so its pool lives there.
-            var poolObject = kind.isTimer
-                ? Rect(host, kind.entry.Name + "Pool", canvas.transform, Vector2.Zero, TimerPopupPoint, new Vector2(10)).gameObject
-                : GameObject.Create(host, kind.entry.Name + "Pool", pools.transform);
+            // A widget template (the extra-time label) is pooled on the canvas, where it shows.
+            var poolObject = kind.CanvasPoint is { } point
+                ? Rect(host, kind.Name + "Pool", canvas.transform, Vector2.Zero, point, new Vector2(10)).gameObject
+                : GameObject.Create(host, kind.Name + "Pool", pools.transform);
             var pool = poolObject.AddComponent<ObjectPool>();
-            pool.objectPrefab = kind.template;
-            pool.poolStartSize = kind.poolSize;
+            pool.objectPrefab = kind.Template;
+            pool.poolStartSize = kind.PoolSize;
             manager.boosterPools[i] = pool;
         }
 
@@ -105,6 +105,8 @@ public static class BoosterContent
         Cross(host, closeFace.transform, 52);
         view.closeButton = close.gameObject.AddComponent<Button>();
         view.closeButton.targetGraphic = closeFace;
+        // Escape or pad B disarms, as the X does.
+        view.closeButton.isCancel = true;
         // Down, not up: the flag must be set in the widget step, before the bar's frame step reads the press.
         close.gameObject.AddComponent<PointerDownTrigger>().onPointerDown.AddListener(() => view.SetCloseButtonHovered(true));
 
@@ -113,19 +115,18 @@ public static class BoosterContent
         return view;
     }
 
-    private static BoosterButton BuildButton(GameHost host, Transform bar, Vector2 position, Kind kind)
+    private static BoosterButton BuildButton(GameHost host, Transform bar, Vector2 position, BoosterEntry entry)
     {
-        var entry = kind.entry;
-        var color = BoosterIcons.BadgeColor(entry);
-        var root = Rect(host, entry.Name + "Button", bar, Center, position, new Vector2(ButtonDiameter));
+        var color = entry.Badge;
+        var root = Rect(host, ButtonName(entry), bar, Center, position, new Vector2(ButtonDiameter));
         var button = root.gameObject.AddComponent<BoosterButton>();
-        button.isRubbishBooster = kind.isRubbish;
-        button.isTimerBooster = kind.isTimer;
+        button.booster = entry;
+        button.targeting = entry.Targeting;
         button.boosterName = entry.Name;
         button.boosterMessage = entry.Message;
         button.boosterPrice = entry.BarPrice;
         button.unlockLevel = entry.UnlockLevel;
-        button.boosterPrefab = kind.template;
+        button.boosterPrefab = entry.Template;
         // The lock warning stays outside the dimmed body, so it reads at full strength.
         var body = Fill(host, "Body", root.transform);
         button.canvasGroup = body.gameObject.AddComponent<CanvasGroup>();
@@ -167,6 +168,9 @@ public static class BoosterContent
         warning.gameObject.SetActive(false);
         return button;
     }
+
+    /// <summary>The object name of a booster's bar button, under the bar.</summary>
+    public static string ButtonName(BoosterEntry entry) => entry.Name + "Button";
 
     /// <summary>An × of two rounded bars.</summary>
     private static void Cross(GameHost host, Transform parent, float size)

@@ -8,9 +8,9 @@ using FreshLane.Platform.UI;
 namespace FreshLane.Boosters;
 
 /// <summary>
-/// The pictures of the four boosters and the padlock, painted once per process and shared by the
+/// The pictures of the shipped boosters and the padlock, painted once per process and shared by the
 /// booster bar and the shop. Each is drawn in full colour with a dark outline, so it reads on its
-/// coloured disc (<see cref="BadgeColor"/>).
+/// coloured disc (<see cref="BoosterEntry.Badge"/>).
 /// </summary>
 public static class BoosterIcons
 {
@@ -24,29 +24,11 @@ public static class BoosterIcons
     public static readonly Sprite Timer = Paint("booster-timer", PaintTimer);
     public static readonly Sprite Padlock = Paint("booster-padlock", PaintPadlock);
 
-    /// <summary>The disc colour of a booster's button and shop icon.</summary>
-    public static Color BadgeColor(BoosterEntry booster)
-    {
-        if (booster == BoosterCatalogue.Bomb) return UiTheme.Red;
-        if (booster == BoosterCatalogue.Rocket) return UiTheme.Blue;
-        if (booster == BoosterCatalogue.Rubbish) return UiTheme.Green;
-        return UiTheme.Purple;
-    }
-
-    /// <summary>A booster's picture.</summary>
-    public static Sprite SpriteOf(BoosterEntry booster)
-    {
-        if (booster == BoosterCatalogue.Bomb) return Bomb;
-        if (booster == BoosterCatalogue.Rocket) return Rocket;
-        if (booster == BoosterCatalogue.Rubbish) return Rubbish;
-        return Timer;
-    }
-
     /// <summary>Draws a booster's picture centred in <paramref name="parent"/>, <paramref name="size"/> across.</summary>
     public static Image Draw(GameHost host, Transform parent, BoosterEntry booster, float size)
     {
         var icon = Widgets.Shape(host, "Picture", parent, new Vector2(0.5f), Vector2.Zero, new Vector2(size), Color.white);
-        icon.sprite = SpriteOf(booster);
+        icon.sprite = booster.Icon;
         return icon;
     }
 

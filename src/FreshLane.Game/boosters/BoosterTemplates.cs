@@ -13,7 +13,7 @@ using static FreshLane.Kit.Widgets;
 namespace FreshLane.Boosters;
 
 /// <summary>
-/// The templates of the four booster kinds with their tuning: the bomb (a black sphere with a
+/// The templates of the shipped booster kinds with their tuning: the bomb (a black sphere with a
 /// lit fuse, a flash and smoke when it lands), the rocket (a red and white capsule with a flame
 /// trail), the rubbish clear (a dust cloud at the bin) and the extra time (a "+N s" label that
 /// pops on the level timer). World units; the label in canvas pixels.

@@ -13,7 +13,7 @@ using static FreshLane.Kit.Widgets;
 namespace FreshLane.Economy;
 
 /// <summary>
-/// The shop panel: a card with the four boosters of the catalogue, two by two, each with its
+/// The shop panel: a card with the boosters of the catalogue, two by two, each with its
 /// picture, owned count, price and buy button, and the coin that rises when one is bought.
 /// Starts hidden; the bottom bar's shop button shows it.
 /// </summary>
@@ -23,10 +23,23 @@ public static class ShopContent
 
     private static readonly Vector2 BottomLeft = Vector2.Zero;
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Vector2[] ItemPlaces = [new(300, 1170), new(780, 1170), new(300, 610), new(780, 610)];
+    /// <summary>The two columns of items, and the rows of the first two: more rows close up and shrink the items to fit.</summary>
+    private static readonly float[] ItemColumns = [300, 780];
+    private const float FirstRowY = 1170, RowSpacing = 560;
     private static readonly Color Ribbon = UiTheme.Pink;
 
-    public static ShopManager Build(GameHost host, Transform parent, MainMenuView view)
+    /// <summary>Where item <paramref name="index"/> of <paramref name="count"/> stands on the canvas, and its scale.</summary>
+    public static (Vector2 place, float scale) ItemPlace(int index, int count)
+    {
+        int rows = Math.Max(2, (count + 1) / 2);
+        float scale = 2f / rows;
+        float middle = FirstRowY - RowSpacing / 2f;
+        float spacing = RowSpacing * scale;
+        float y = middle + (rows - 1) * spacing / 2f - index / 2 * spacing;
+        return (new Vector2(ItemColumns[index % 2], y), scale);
+    }
+
+    public static ShopManager Build(GameHost host, Transform parent, MainMenuView view, BoosterCatalogue catalogue)
     {
         var panel = Fill(host, "ShopPanel", parent);
         panel.gameObject.AddComponent<PanelPopIn>();
@@ -38,22 +51,20 @@ public static class ShopContent
         Label(host, "Title", ribbon.transform, Center, new Vector2(0, 4), new Vector2(580, 110), "SHOP", 84, Color.white, outline: 4);
 
         var shopView = GameObject.Create(host, "ShopView").AddComponent<ShopView>();
-        var items = new ShopItemButton[BoosterCatalogue.All.Count];
-        for (int i = 0; i < items.Length; i++)
-            items[i] = BuildItem(host, panel.transform, BoosterCatalogue.All[i], ItemPlaces[i]);
-        shopView.button_bombBooster = items[0];
-        shopView.button_rocketBooster = items[1];
-        shopView.button_rubbishBooster = items[2];
-        shopView.button_timerBooster = items[3];
+        var kinds = catalogue.Kinds;
+        shopView.items = new ShopItemButton[kinds.Count];
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            var (place, scale) = ItemPlace(i, kinds.Count);
+            var item = BuildItem(host, panel.transform, kinds[i], place);
+            if (scale != 1f) item.transform.localScale = new Vector3(scale, scale, 1f);
+            shopView.items[i] = item;
+        }
 
         Label(host, "Hint", panel.transform, BottomLeft, new Vector2(540, 285), new Vector2(960, 60),
             "Boosters you own wait on the booster bar of every level.", 34, UiTheme.InkSoft);
 
         var manager = GameObject.Create(host, "ShopManager").AddComponent<ShopManager>();
-        manager.boosterBomb_Key = BoosterCatalogue.Bomb.Name;
-        manager.boosterRocket_Key = BoosterCatalogue.Rocket.Name;
-        manager.boosterRubbish_Key = BoosterCatalogue.Rubbish.Name;
-        manager.boosterTimer_Key = BoosterCatalogue.Timer.Name;
         manager.shopView = shopView;
 
         panel.gameObject.SetActive(false);
@@ -65,11 +76,12 @@ public static class ShopContent
         var back = Shape(host, "Item" + booster.Name, parent, BottomLeft, place, ItemSize, Color.white, radius: 44, shadow: 14);
         var t = back.transform;
         var item = back.gameObject.AddComponent<ShopItemButton>();
+        item.boosterKey = booster.Name;
         item.price = booster.ShopPrice;
 
         Label(host, "Title", t, Center, new Vector2(0, 222), new Vector2(430, 60), booster.Title, 42, UiTheme.Ink);
 
-        var badge = BoosterIcons.BadgeColor(booster);
+        var badge = booster.Badge;
         var disc = Shape(host, "Icon", t, Center, new Vector2(0, 90), new Vector2(200), badge, ImageShape.Circle, shadow: 8);
         Shape(host, "Glow", disc.transform, Center, new Vector2(-30, 34), new Vector2(70), Color.white.WithAlpha(0.22f), ImageShape.Circle);
         BoosterIcons.Draw(host, disc.transform, booster, 150);

@@ -10,8 +10,9 @@ namespace FreshLane.Frontend;
 
 /// <summary>
 /// The menu's bottom bar: five tiles in a layout group (league, weekly quests, home, my
-/// supermarket, shop). Each tile's content holds its icon disc (child 0), its caption (child 1,
-/// shown while selected) and, for the features not open yet, a padlock.
+/// supermarket, shop). The trophy tile opens the level map and the clipboard the statistics;
+/// my supermarket is not open yet and keeps its padlock. Each tile's content holds its icon disc
+/// (child 0), its caption (child 1, shown while selected) and, for that one, a padlock.
 /// </summary>
 public static class BottomBarContent
 {
@@ -45,8 +46,8 @@ public static class BottomBarContent
         layout.childForceExpandWidth = true;
         view.horizontalLayoutGroup = layout;
 
-        view.leagueButton = BuildTile(host, row.transform, "LeagueButton", "LEAGUE", UiTheme.Purple, MenuIcons.Trophy, locked: true, out view.leagueBtnInfo);
-        view.weeklyQuestsBtn = BuildTile(host, row.transform, "WeeklyQuestsButton", "QUESTS", UiTheme.Orange, MenuIcons.Clipboard, locked: true, out view.weeklyQuestsBtnInfo);
+        view.leagueButton = BuildTile(host, row.transform, "LeagueButton", "LEVELS", UiTheme.Purple, MenuIcons.Trophy, locked: false, out view.leagueBtnInfo);
+        view.weeklyQuestsBtn = BuildTile(host, row.transform, "WeeklyQuestsButton", "STATS", UiTheme.Orange, MenuIcons.Clipboard, locked: false, out view.weeklyQuestsBtnInfo);
         view.homeButton = BuildTile(host, row.transform, "HomeButton", "HOME", UiTheme.Green, MenuIcons.House, locked: false, out view.homeBtnInfo);
         view.mySupermarketBtn = BuildTile(host, row.transform, "MySupermarketButton", "MY SHOP", UiTheme.Blue, MenuIcons.Storefront, locked: true, out view.mySupermarketBtnInfo);
         view.shopButton = BuildTile(host, row.transform, "ShopButton", "SHOP", UiTheme.Pink, MenuIcons.Cart, locked: false, out view.shopBtnInfo);

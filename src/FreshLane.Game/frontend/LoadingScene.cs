@@ -39,7 +39,7 @@ public sealed class LoadingScene : Behaviour
 
     private void FillBar()
     {
-        fillTween = Tweens.To(() => progressBar.value, v => progressBar.value = v, 1f, FillDuration)
+        fillTween = Tweens.To(() => progressBar.value, v => progressBar.value = v, 1f, FillDuration).SetUpdate(true)
             .OnUpdate(ShowProgress)
             .OnComplete(ShowLoadingImage);
     }
@@ -68,7 +68,9 @@ public sealed class LoadingScene : Behaviour
     private IEnumerator LoadSceneAsync()
     {
         var next = NextScene(Services.Get<Loader>().ToGameScene(), Host.Prefs.GetInt(Global.IsFirstLevelFinished, 0) != 0);
-        yield return new WaitForSeconds(WaitBeforeLoad);
+        // Real time: nothing that pauses the game (a panel opened over the bar) may hold the
+        // loading scene back from the scene it leads to.
+        yield return new WaitForSecondsRealtime(WaitBeforeLoad);
         var operation = SceneManager.LoadSceneAsync(next.ToString());
         if (operation.isDone)
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
+using FreshLane.Campaign;
 using FreshLane.Economy;
+using FreshLane.Game;
 using FreshLane.Platform;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
@@ -23,15 +25,20 @@ public static class MainMenuSceneBuilder
     /// <summary>Where the options gear sits: the top bar's right end.</summary>
     public static readonly Vector2 OptionsButtonPlace = new(994, 1852);
 
-    public static void Build(GameHost host)
+    public static void Build(GameHost host, GameContent content)
     {
         MenuBackdrop.Build(host, BackdropSortingOrder);
         var view = GameObject.Create(host, "MainMenuView").AddComponent<MainMenuView>();
         var panels = Canvas.Create(host, "MenuCanvas", PanelsSortingOrder);
         HomePanelContent.Build(host, panels.transform, view);
-        var shop = ShopContent.Build(host, panels.transform, view);
+        var shop = ShopContent.Build(host, panels.transform, view, content.Boosters);
+        view.levelMap = LevelMapContent.Build(host, panels.transform, out view.levelMapPanel);
+        view.statsView = StatsContent.Build(host, panels.transform, out view.statsPanel);
+        view.levelMapPanel.SetActive(false);
+        view.statsPanel.SetActive(false);
         BottomBarContent.Build(host, view, BottomBarSortingOrder);
-        var options = OptionsContent.Build(host, OptionsButtonPlace, escapeToggles: true);
+        SupermarketNoteContent.Build(host, view);
+        var options = OptionsContent.Build(host, OptionsButtonPlace, escapeToggles: true, OptionsContent.QuitCaption);
         var money = MoneyContent.Build(host, CoinCounterPlace, GemCounterPlace);
 
         var manager = GameObject.Create(host, "MainMenuManager").AddComponent<MainMenuManager>();
@@ -39,5 +46,6 @@ public static class MainMenuSceneBuilder
         manager.optionsManager = options;
         manager.moneyManager = money;
         manager.shopManager = shop;
+        manager.levelRecords = content.Levels.levels.Length;
     }
 }

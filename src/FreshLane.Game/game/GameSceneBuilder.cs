@@ -22,10 +22,12 @@ public static class GameSceneBuilder
 
         GameCamera.Build(host);
         GameObject.Create(host, "Inputs").AddComponent<Inputs>();
+        var keys = LevelKeysContent.Build(host);
         var gm = GameObject.Create(host, "GameManager").AddComponent<GameManager>();
-        gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true);
+        gm.optionsManager = OptionsContent.Build(host, OptionsContent.GameButtonPlace, escapeToggles: true, OptionsContent.RestartCaption);
         gm.levelManager = LevelContent.Build(host, content.Levels);
-        gm.tutorialManager = TutorialContent.Build(host, content.Tutorials);
+        gm.levelManager.restartButton = gm.optionsManager.optionsView?.extraButton;
+        gm.tutorialManager = TutorialContent.Build(host, content.Tutorials, content.Boosters);
         gm.rubbishCreator = RubbishContent.Build(host);
         (gm.collectableManager, gm.conveyor) = ConveyorContent.Build(host, content.Crates);
         gm.collectorManager = Manager<CollectorManager>("CollectorManager");
@@ -33,9 +35,11 @@ public static class GameSceneBuilder
         gm.moneyManager = MoneyContent.Build(host);
         gm.feedbackManager = FeedbackContent.Build(host);
         gm.boxManager = Manager<BoxManager>("BoxManager");
-        gm.boosterManager = BoosterContent.Build(host);
+        gm.boosterManager = BoosterContent.Build(host, content.Boosters);
         gm.gridManager = Manager<GridManager>("GridManager");
-        BoardContent.Build(host, gm.boxManager, gm.gridManager);
+        BoardContent.Build(host, gm.boxManager, gm.gridManager, content.Obstacles);
         CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
+        gm.continueOffer = ContinueContent.Build(host, gm.optionsManager);
+        LevelKeysContent.Wire(keys, gm);
     }
 }

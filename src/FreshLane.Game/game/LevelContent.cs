@@ -10,7 +10,7 @@ namespace FreshLane.Game;
 
 /// <summary>
 /// The level manager with its level list, and the level's widgets: the top bar (home button, level number,
-/// time left), the end panel (victory or defeat, coins, Next and Menu) and the confetti layer.
+/// time left), the end panel (victory or defeat, coins, Next or Try again, and Menu) and the confetti layer.
 /// Laid out for the 1080 × 1920 canvas.
 /// </summary>
 public static class LevelContent
@@ -36,8 +36,9 @@ public static class LevelContent
         var manager = GameObject.Create(host, "LevelManager").AddComponent<LevelManager>();
         manager.levelData = levels;
         manager.levelUI = ui;
+        manager.leavePanel = LeaveLevelContent.Build(host);
         menuButton.onClick.AddListener(manager.OpenMainMenu);
-        homeButton.onClick.AddListener(manager.OpenMainMenu);
+        homeButton.onClick.AddListener(manager.OnHomeButton);
         return manager;
     }
 
@@ -51,6 +52,10 @@ public static class LevelContent
         var badge = Shape(host, "LevelBadge", bar.transform, new Vector2(0, 0.5f), new Vector2(214, 0), new Vector2(172, 120), UiTheme.PillBack, radius: 36, shadow: 6);
         Label(host, "LevelCaption", badge.transform, Center, new Vector2(0, 32), new Vector2(172, 40), "LEVEL", 30, UiTheme.InkSoft);
         ui.gamePanelLevelText = Label(host, "LevelNumber", badge.transform, Center, new Vector2(0, -14), new Vector2(172, 72), "1", 66, UiTheme.Ink);
+        var replay = Shape(host, "ReplayTag", badge.transform, new Vector2(0.5f, 0f), new Vector2(0, -14), new Vector2(150, 40), UiTheme.Purple, radius: 20, shadow: 4);
+        Label(host, "Text", replay.transform, Center, new Vector2(0, 1), new Vector2(150, 38), "REPLAY", 26, Color.white, outline: 1.5f);
+        ui.replayTag = replay.gameObject;
+        replay.gameObject.SetActive(false);
 
         var timer = Shape(host, "TimerPill", bar.transform, Center, new Vector2(-40, 0), new Vector2(330, 120), UiTheme.Ink.WithAlpha(0.92f), radius: 40, shadow: 6);
         Clock(host, timer.transform, new Vector2(-112, 0), 70, Color.white);
@@ -71,8 +76,7 @@ public static class LevelContent
 
         ui.victoryGo = Fill(host, "Victory", card.transform).gameObject;
         Ribbon(host, ui.victoryGo.transform, "COMPLETE!", UiTheme.Green);
-        var won = Shape(host, "Badge", ui.victoryGo.transform, Center, new Vector2(0, 150), new Vector2(240), UiTheme.Green, ImageShape.Circle, shadow: 10);
-        Check(host, won.transform, 120);
+        ui.victoryStars = VictoryStarsContent.Build(host, ui.victoryGo.transform, ui.gameObject);
 
         ui.failedGo = Fill(host, "Defeat", card.transform).gameObject;
         Ribbon(host, ui.failedGo.transform, "OUT OF TIME", UiTheme.Red);
@@ -81,6 +85,7 @@ public static class LevelContent
         var warning = Shape(host, "RubbishFullWarning", ui.failedGo.transform, Center, new Vector2(0, -12), new Vector2(760, 92), UiTheme.Orange, radius: 30);
         Label(host, "Text", warning.transform, Center, Vector2.Zero, new Vector2(740, 92), "The rubbish bin is full!", 44, Color.white, outline: 2);
         ui.rubbishFullWarning = warning.gameObject;
+        ui.slowerNote = Label(host, "SlowerNote", ui.failedGo.transform, Center, new Vector2(0, -14), new Vector2(820, 60), LevelUI.SlowerNote, 40, UiTheme.InkSoft).gameObject;
 
         ui.endPanelLevelText = Label(host, "LevelLine", card.transform, Top, new Vector2(0, -232), new Vector2(800, 80), "LEVEL 1", 64, UiTheme.InkSoft);
 
@@ -89,7 +94,8 @@ public static class LevelContent
         ui.earnedCoinIcon = Coin(host, "EarnedCoinIcon", reward.transform, Center, new Vector2(-110, 0), 90).gameObject;
         ui.earnedCoinText = Label(host, "EarnedCoins", reward.transform, Center, new Vector2(60, 0), new Vector2(200, 100), "0", 76, UiTheme.Ink, TextAnchor.MiddleLeft);
 
-        ui.nextButton = Button(host, "NextButton", card.transform, Center, new Vector2(0, -336), new Vector2(560, 150), "NEXT", 72, UiTheme.Green);
+        ui.nextButton = Button(host, "NextButton", card.transform, Center, new Vector2(0, -336), new Vector2(560, 150), LevelUI.NextCaption, 72, UiTheme.Green);
+        ui.nextButtonText = ui.nextButton.GetComponentInChildren<Text>()!;
         var menuButton = Button(host, "MenuButton", card.transform, Center, new Vector2(0, -476), new Vector2(320, 92), "MENU", 44, UiTheme.Blue);
 
         ui.victoryGo.SetActive(false);
@@ -140,15 +146,5 @@ public static class LevelContent
         float w = diameter * 0.1f;
         Shape(host, "MinuteHand", face.transform, Center, new Vector2(0, diameter * 0.16f), new Vector2(w, diameter * 0.36f), color, radius: w / 2);
         Shape(host, "HourHand", face.transform, Center, new Vector2(diameter * 0.12f, 0), new Vector2(diameter * 0.28f, w), color, radius: w / 2);
-    }
-
-    /// <summary>A tick: two rounded bars meeting at the bottom.</summary>
-    private static void Check(GameHost host, Transform parent, float size)
-    {
-        float w = size * 0.2f;
-        var shortBar = Shape(host, "CheckShort", parent, Center, new Vector2(-size * 0.22f, -size * 0.05f), new Vector2(w, size * 0.5f), Color.white, radius: w / 2);
-        shortBar.transform.localEulerAngles = new Vector3(0, 0, 45);
-        var longBar = Shape(host, "CheckLong", parent, Center, new Vector2(size * 0.14f, size * 0.06f), new Vector2(w, size * 0.9f), Color.white, radius: w / 2);
-        longBar.transform.localEulerAngles = new Vector3(0, 0, -38);
     }
 }

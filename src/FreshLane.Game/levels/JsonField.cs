@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using FreshLane.Platform.Storage;
 
 namespace FreshLane.Levels;
 
@@ -43,6 +44,9 @@ internal readonly struct JsonField
         return string.Concat(text.Select(c => char.IsControl(c) ? '?' : c));
     }
 
+    // A field name as a path shows it: a file may name a field with a megabyte of anything.
+    private static string ShownName(string name) => Excerpt.IsPrintable(name) ? name : Excerpt.Of(name);
+
     /// <summary>The value as written, shortened to stay on one short line.</summary>
     public string Describe()
     {
@@ -54,15 +58,15 @@ internal readonly struct JsonField
                 return value.GetArrayLength() == 0 ? "[]" : "[...]";
             default:
                 string raw = value.GetRawText();
-                if (raw.Length <= MaxShownLength) return raw;
+                if (raw.Length <= MaxShownLength) return Excerpt.Of(raw, MaxShownLength);
                 return value.ValueKind == JsonValueKind.String
-                    ? raw[..(MaxShownLength - 4)] + "...\""
-                    : raw[..(MaxShownLength - 3)] + "...";
+                    ? Excerpt.Of(raw[..(MaxShownLength - 4)], MaxShownLength) + "...\""
+                    : Excerpt.Of(raw[..(MaxShownLength - 3)], MaxShownLength) + "...";
         }
     }
 
     public JsonField Child(string name, JsonElement child) =>
-        new(fileName, path.Length == 0 ? name : path + "." + name, child);
+        new(fileName, path.Length == 0 ? ShownName(name) : path + "." + ShownName(name), child);
 
     public float GetFloat()
     {

@@ -15,7 +15,10 @@ internal static class LevelListReader
         var list = new JsonField(fileName, "", root).GetObject(ListFields);
         var levels = list.Get("levels");
         var names = new List<string>();
-        foreach (var item in levels.GetArray())
+        var items = levels.GetArray();
+        if (items.Count > LevelLimits.MaxRecords)
+            throw levels.Problem($"{items.Count} records are more than a list may name (at most {LevelLimits.MaxRecords})");
+        foreach (var item in items)
         {
             string name = item.GetString();
             // The names come from a file anyone can edit: a folder part or ".." would read outside the level folder.

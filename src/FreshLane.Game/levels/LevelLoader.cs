@@ -1,6 +1,9 @@
 using System.Collections.Immutable;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
+using FreshLane.Platform.Storage;
+using FreshLane.Board;
 using FreshLane.Game;
 
 namespace FreshLane.Levels;
@@ -26,11 +29,32 @@ public static class LevelLoader
     public static string BuiltInFolder => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
 
     /// <summary>Loads the built-in levels.</summary>
-    public static LevelData LoadBuiltIn() => Load(BuiltInFolder);
+    public static LevelData LoadBuiltIn(ObstacleCatalogue? obstacles = null) => Load(BuiltInFolder, obstacles);
 
     /// <summary>Loads <c>levels.json</c> from <paramref name="folder"/> and every record it names, in list order.</summary>
+    /// <param name="obstacles">The box types records may name; the shipped ones when null.</param>
     /// <exception cref="LevelDataException">The folder, the list or a record breaks a rule.</exception>
-    public static LevelData Load(string folder)
+    public static LevelData Load(string folder, ObstacleCatalogue? obstacles = null)
+    {
+        var names = ReadList(folder);
+        var levels = ImmutableArray.CreateBuilder<LevelData.LevelInfo>(names.Count);
+        // A list may name one record many times; it is read and checked once.
+        var read = new Dictionary<string, LevelData.LevelInfo>(StringComparer.Ordinal);
+        foreach (string name in names)
+        {
+            if (!read.TryGetValue(name, out var level))
+            {
+                level = ReadRecord(folder, name, obstacles);
+                read.Add(name, level);
+            }
+            levels.Add(level);
+        }
+        return new LevelData { levels = levels.MoveToImmutable() };
+    }
+
+    /// <summary>The record names of <c>levels.json</c> in <paramref name="folder"/>, in play order, the list checked.</summary>
+    /// <exception cref="LevelDataException">The folder or the list breaks a rule.</exception>
+    public static List<string> ReadList(string folder)
     {
         string dir = Path.GetFullPath(folder);
         if (!Directory.Exists(dir))
@@ -39,43 +63,58 @@ public static class LevelLoader
                 ? $"{ListFileName}: {dir} is a file, not the folder that holds it"
                 : $"{ListFileName}: folder {dir} does not exist");
         }
+        using var list = ParseFile(dir, ListFileName);
+        return Checked(ListFileName, () => LevelListReader.Read(ListFileName, list.RootElement));
+    }
 
-        List<string> names;
-        using (var list = ParseFile(dir, ListFileName))
-        {
-            names = LevelListReader.Read(ListFileName, list.RootElement);
-        }
-
-        var levels = ImmutableArray.CreateBuilder<LevelData.LevelInfo>(names.Count);
-        foreach (string name in names)
-        {
-            using var record = ParseFile(dir, name);
-            levels.Add(LevelRecordReader.Read(name, record.RootElement));
-        }
-        return new LevelData { levels = levels.MoveToImmutable() };
+    /// <summary>Reads and checks the record <paramref name="name"/> of <paramref name="folder"/>.</summary>
+    /// <param name="obstacles">The box types records may name; the shipped ones when null.</param>
+    /// <exception cref="LevelDataException">The file is missing, unreadable or breaks a rule.</exception>
+    public static LevelData.LevelInfo ReadRecord(string folder, string name, ObstacleCatalogue? obstacles = null)
+    {
+        using var record = ParseFile(Path.GetFullPath(folder), name);
+        return Checked(name, () => LevelRecordReader.Read(name, record.RootElement, obstacles ?? ObstacleCatalogue.Shipped));
     }
 
     /// <summary>Reads and checks one level record given as JSON text; <paramref name="fileName"/> names it in messages.</summary>
     /// <exception cref="LevelDataException">The text is not JSON or breaks a rule.</exception>
-    public static LevelData.LevelInfo ParseRecord(string fileName, string json)
+    public static LevelData.LevelInfo ParseRecord(string fileName, string json, ObstacleCatalogue? obstacles = null)
     {
         using var document = Parse(fileName, Encoding.UTF8.GetBytes(json));
-        return LevelRecordReader.Read(fileName, document.RootElement);
+        return Checked(fileName, () => LevelRecordReader.Read(fileName, document.RootElement, obstacles ?? ObstacleCatalogue.Shipped));
+    }
+
+    // The checks name every problem they know of; anything else that goes wrong while reading a
+    // file is still that file's problem, told in one line rather than a stack trace.
+    private static T Checked<T>(string name, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is not LevelDataException)
+        {
+            throw new LevelDataException($"{name}: cannot be read ({e.GetType().Name}: {Excerpt.Of(OneLine(e.Message), 80)})", e);
+        }
     }
 
     private static JsonDocument ParseFile(string dir, string name)
     {
         string path = Path.Combine(dir, name);
-        if (Directory.Exists(path)) throw new LevelDataException($"{name}: is a folder, not a file");
-        if (!File.Exists(path)) throw new LevelDataException($"{name}: file not found in {dir}");
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            // Only regular files, and only so large: a named pipe would wait for ever, a link to
+            // /dev/zero never ends, a 100 MiB list takes minutes and gigabytes.
+            bytes = BoundedFile.ReadAllBytes(path, LevelLimits.MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (BoundedFileException e) when (e.Problem == FileProblem.NotFound)
         {
-            throw new LevelDataException($"{name}: cannot be read ({OneLine(e.Message)})", e);
+            throw new LevelDataException($"{name}: file not found in {dir}", e);
+        }
+        catch (BoundedFileException e)
+        {
+            throw new LevelDataException($"{name}: {e.Message}", e);
         }
         return Parse(name, bytes);
     }
@@ -87,6 +126,11 @@ public static class LevelLoader
         if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
         if (text.Span.Trim((ReadOnlySpan<byte>)[(byte)' ', (byte)'\t', (byte)'\r', (byte)'\n']).IsEmpty)
             throw new LevelDataException($"{name}: file is empty");
+        if (!Utf8.IsValid(text.Span))
+        {
+            var (line, position) = FirstInvalidByte(text.Span);
+            throw new LevelDataException($"{name}: not UTF-8 text (line {line}, position {position})");
+        }
         try
         {
             return JsonDocument.Parse(text, ParseOptions);
@@ -101,4 +145,22 @@ public static class LevelLoader
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    // Line and byte position (from 1) of the first byte that does not belong to UTF-8 text.
+    private static (int line, int position) FirstInvalidByte(ReadOnlySpan<byte> text)
+    {
+        int line = 1, lineStart = 0;
+        for (int i = 0; i < text.Length;)
+        {
+            var status = Rune.DecodeFromUtf8(text[i..], out _, out int used);
+            if (status != System.Buffers.OperationStatus.Done) return (line, i - lineStart + 1);
+            if (text[i] == (byte)'\n')
+            {
+                line++;
+                lineStart = i + 1;
+            }
+            i += used;
+        }
+        return (line, text.Length - lineStart + 1);
+    }
 }

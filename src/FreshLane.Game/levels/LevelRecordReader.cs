@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using FreshLane.Board;
 using FreshLane.Game;
 using FreshLane.Orders;
 
@@ -17,6 +18,7 @@ internal static class LevelRecordReader
     [
         "levelDuration", "collectableMovementSpeed", "conveyorMovementSpeed", "numberOfCollectorRows",
         "earnedCoinAmount_Win", "earnedCoinAmount_Lost", "collectableData", "collectorData", "boxData", "dirtData",
+        "starTimes",
     ];
     private static readonly string[] CollectableDataFields = ["mixedOrderInfo", "allCollectablesInLevel", "collectables"];
     private static readonly string[] MixedOrderFields = ["numberOfOrders", "numberOfDirts"];
@@ -30,26 +32,32 @@ internal static class LevelRecordReader
     private static readonly string[] DirtDataFields = ["dirts"];
     private static readonly string[] DirtFields = ["point_X", "point_Z"];
 
-    public static LevelData.LevelInfo Read(string fileName, JsonElement root)
+    public static LevelData.LevelInfo Read(string fileName, JsonElement root, ObstacleCatalogue obstacles)
     {
         var record = new JsonField(fileName, "", root).GetObject(RecordFields);
 
         float levelDuration = FloatAbove(record, "levelDuration", 0f);
-        // A lost level replays 1 slower, so 1 or less would stop or reverse the crates.
-        float crateSpeed = FloatAbove(record, "collectableMovementSpeed", 1f);
+        AtLeast(record, "levelDuration", levelDuration, LevelLimits.MinDuration, "is too short to play (at least 1 second)");
+        AtMost(record, "levelDuration", levelDuration, LevelLimits.MaxDuration, $"is longer than a day (at most {LevelLimits.MaxDuration} seconds)");
+        // A lost level replays slower by this much, so no more would stop or reverse the crates.
+        float crateSpeed = FloatAbove(record, "collectableMovementSpeed", LossEase.CrateSpeedDrop);
+        AtMost(record, "collectableMovementSpeed", crateSpeed, LevelLimits.MaxCrateSpeed, $"is faster than a tray can catch (at most {LevelLimits.MaxCrateSpeed})");
         float beltSpeed = FloatAtLeast(record, "conveyorMovementSpeed", 0f);
+        AtMost(record, "conveyorMovementSpeed", beltSpeed, LevelLimits.MaxBeltSpeed, $"is faster than the belt runs (at most {LevelLimits.MaxBeltSpeed})");
         int rows = IntAtLeast(record, "numberOfCollectorRows", 1);
-        float winCoins = FloatAtLeast(record, "earnedCoinAmount_Win", 0f);
-        float lostCoins = FloatAtLeast(record, "earnedCoinAmount_Lost", 0f);
+        AtMost(record, "numberOfCollectorRows", rows, LevelLimits.MaxRows, $"is more rows than the board shows (at most {LevelLimits.MaxRows})");
+        float winCoins = Coins(record, "earnedCoinAmount_Win");
+        float lostCoins = Coins(record, "earnedCoinAmount_Lost");
 
         var collectableData = ReadCollectableData(record.Get("collectableData"));
         var board = new BoardOccupancy();
         var collectorData = ReadCollectorData(record.Get("collectorData"), rows, board);
-        var boxData = record.GetOptional("boxData") is { } boxField ? ReadBoxData(boxField, rows, board) : null;
+        var boxData = record.GetOptional("boxData") is { } boxField ? ReadBoxData(boxField, rows, board, obstacles) : null;
         var dirtData = record.GetOptional("dirtData") is { } dirtField ? ReadDirtData(dirtField, rows, board) : null;
 
         CheckOrdersCanComplete(record.Get("collectableData"), collectableData, collectorData, dirtData);
         CheckCardsFit(record.Get("collectableData"), collectableData);
+        var starTimes = record.GetOptional("starTimes") is { } starField ? ReadStarTimes(starField, levelDuration) : (StarTimes?)null;
 
         return new LevelData.LevelInfo
         {
@@ -63,7 +71,24 @@ internal static class LevelRecordReader
             collectorData = collectorData,
             boxData = boxData,
             dirtData = dirtData,
+            starTimes = starTimes,
         };
+    }
+
+    /// <summary>
+    /// Two thresholds in seconds left: each above 0 (a win always earns the first star), the
+    /// two-star one below the three-star one, and both below the duration, which no win can beat.
+    /// </summary>
+    private static StarTimes ReadStarTimes(JsonField field, float levelDuration)
+    {
+        var items = field.GetArray();
+        if (items.Count != 2) throw field.ValueProblem("is not two numbers ([seconds left for two stars, for three stars])");
+        float two = items[0].GetFloat();
+        float three = items[1].GetFloat();
+        if (!(two > 0f)) throw items[0].ValueProblem("is not above 0");
+        if (!(three > two)) throw items[1].ValueProblem("is not above the two-star time (" + BoardCells.Format(two) + ")");
+        if (!(three < levelDuration)) throw items[1].ValueProblem("is not below levelDuration (" + BoardCells.Format(levelDuration) + ")");
+        return new StarTimes(two, three);
     }
 
     private static CollectableData ReadCollectableData(JsonField field)
@@ -73,8 +98,8 @@ internal static class LevelRecordReader
         var mixed = data.Get("mixedOrderInfo").GetObject(MixedOrderFields);
         var mixedOrderInfo = new CollectableData.MixedOrderInfo
         {
-            numberOfOrders = IntAtLeast(mixed, "numberOfOrders", 0),
-            numberOfDirts = IntAtLeast(mixed, "numberOfDirts", 0),
+            numberOfOrders = Count(mixed, "numberOfOrders"),
+            numberOfDirts = Count(mixed, "numberOfDirts"),
         };
 
         var orderList = data.Get("allCollectablesInLevel");
@@ -85,7 +110,7 @@ internal static class LevelRecordReader
         foreach (var item in orderItems)
         {
             var entry = item.GetObject(OrderFields);
-            int numberOfOrders = IntAtLeast(entry, "numberOfOrders", 0);
+            int numberOfOrders = Count(entry, "numberOfOrders");
             string template = ReadTemplate(entry.Get("collectablePrefab")).ToString();
             orderedTemplates.Add(template);
             orders.Add(new CollectableData.OrderInfo { numberOfOrders = numberOfOrders, collectablePrefab = template });
@@ -105,6 +130,7 @@ internal static class LevelRecordReader
             int items = itemsField.GetInt();
             if (items < 1) throw itemsField.ValueProblem("is below 1");
             float wait = FloatAtLeast(entry, "waitingTimeBeforeSpawning", 0f);
+            AtMost(entry, "waitingTimeBeforeSpawning", wait, LevelLimits.MaxDuration, $"is longer than any level (at most {LevelLimits.MaxDuration} seconds)");
             var templateField = entry.Get("collectablePrefab");
             var template = ReadTemplate(templateField);
             // The spawner takes every crate from the pool of an order-list entry.
@@ -158,7 +184,7 @@ internal static class LevelRecordReader
         return new CollectorData { collectors = collectors.MoveToImmutable() };
     }
 
-    private static BoxData ReadBoxData(JsonField field, int rows, BoardOccupancy board)
+    private static BoxData ReadBoxData(JsonField field, int rows, BoardOccupancy board, ObstacleCatalogue obstacles)
     {
         var data = field.GetObject(BoxDataFields);
         var items = data.Get("boxes").GetArray();
@@ -166,15 +192,16 @@ internal static class LevelRecordReader
         foreach (var item in items)
         {
             var entry = item.GetObject(BoxFields);
-            var boxType = ReadBoxType(entry.Get("boxType"));
+            var kind = ReadBoxType(entry.Get("boxType"), obstacles);
             float health = FloatAbove(entry, "healthAmount", 0f);
+            AtMost(entry, "healthAmount", health, LevelLimits.MaxCount, $"is more hits than a block shows (at most {LevelLimits.MaxCount})");
             var (column, x) = ReadColumn(entry.Get("initialPoint_X"));
             var (row, z) = ReadRow(entry.Get("initialPoint_Z"), rows);
-            // Surprise records make nothing, so they take no cell.
-            if (boxType == BoxType.BLOCK) board.PlaceBlock(item, column, row, x, z);
+            // Kinds that make nothing (surprise records) take no cell.
+            if (kind.TakesCell) board.PlaceBlock(item, column, row, x, z);
             boxes.Add(new BoxData.BoxInfo
             {
-                boxType = boxType,
+                boxType = kind.Type,
                 healthAmount = health,
                 initialPoint_X = x,
                 initialPoint_Z = z,
@@ -259,14 +286,10 @@ internal static class LevelRecordReader
         return colorType;
     }
 
-    private static BoxType ReadBoxType(JsonField field)
+    private static ObstacleKind ReadBoxType(JsonField field, ObstacleCatalogue obstacles)
     {
-        return field.GetString() switch
-        {
-            "BLOCK" => BoxType.BLOCK,
-            "SURPRISE" => BoxType.SURPRISE,
-            _ => throw field.ValueProblem("is not a box type (BLOCK or SURPRISE)"),
-        };
+        return obstacles.Find(new BoxType(field.GetString()))
+            ?? throw field.ValueProblem($"is not a box type ({obstacles.DescribeTypes()})");
     }
 
     private static (int column, float x) ReadColumn(JsonField field)
@@ -302,6 +325,30 @@ internal static class LevelRecordReader
         float value = field.GetFloat();
         if (value < limit) throw field.ValueProblem("is below " + BoardCells.Format(limit));
         return value;
+    }
+
+    private static float Coins(JsonObjectFields fields, string name)
+    {
+        float coins = FloatAtLeast(fields, name, 0f);
+        AtMost(fields, name, coins, LevelLimits.MaxCoins, $"is more coins than a balance holds (at most {LevelLimits.MaxCoins})");
+        return coins;
+    }
+
+    private static int Count(JsonObjectFields fields, string name)
+    {
+        int count = IntAtLeast(fields, name, 0);
+        AtMost(fields, name, count, LevelLimits.MaxCount, $"is more than an order card counts (at most {LevelLimits.MaxCount})");
+        return count;
+    }
+
+    private static void AtLeast(JsonObjectFields fields, string name, float value, float limit, string what)
+    {
+        if (value < limit) throw fields.Get(name).ValueProblem(what);
+    }
+
+    private static void AtMost(JsonObjectFields fields, string name, float value, float limit, string what)
+    {
+        if (value > limit) throw fields.Get(name).ValueProblem(what);
     }
 
     private static int IntAtLeast(JsonObjectFields fields, string name, int limit)

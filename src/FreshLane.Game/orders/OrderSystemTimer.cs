@@ -18,6 +18,7 @@ public sealed class OrderSystemTimer : Behaviour
     public event Action? OnTimeHasFinished;
 
     private bool isTimerStopped;
+    private bool ranOut;
     private float levelTimer;
     private LevelManager? levelManager;
     private TutorialManager? tutorialManager;
@@ -27,6 +28,8 @@ public sealed class OrderSystemTimer : Behaviour
         this.levelManager = levelManager;
         this.tutorialManager = tutorialManager;
         levelTimer = levelManager.GetLevelDuration();
+        // The scene's first picture comes before its first Update: it shows the level's time, not the text's placeholder.
+        levelManager.ShowLevelTimer(levelTimer);
     }
 
     /// <summary>
@@ -38,6 +41,20 @@ public sealed class OrderSystemTimer : Behaviour
         levelTimer += extraTimer;
         levelManager?.ShowLevelTimerChangeEffect();
         tutorialManager?.TimeAdded();
+    }
+
+    /// <summary>
+    /// A continue bought after time ran out: the countdown runs again from <paramref name="seconds"/>
+    /// and will finish (and raise <see cref="OnTimeHasFinished"/>) once more. Only a timer that ran
+    /// out is restarted; one stopped by a won level stays stopped.
+    /// </summary>
+    public void ContinueWith(float seconds)
+    {
+        if (!ranOut) return;
+        ranOut = false;
+        levelTimer = MathF.Max(levelTimer, 0f) + seconds;
+        isTimerStopped = false;
+        levelManager?.ShowLevelTimerChangeEffect();
     }
 
     /// <summary>Freezes the countdown for the rest of the scene; the time text keeps showing what was left.</summary>
@@ -66,6 +83,7 @@ public sealed class OrderSystemTimer : Behaviour
             Host.TraceEvent("timer_finished");
             OnTimeHasFinished?.Invoke();
             isTimerStopped = true;
+            ranOut = true;
         }
     }
 }

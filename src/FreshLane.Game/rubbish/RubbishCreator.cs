@@ -26,7 +26,7 @@ public sealed class RubbishCreator : Behaviour
     /// <summary>Step 6 of the game scene's wiring.</summary>
     public void InitCreator(LevelManager levelManager, TutorialManager tutorialManager)
     {
-        if (levelManager != null && levelManager.IsPreviousLevelFailed()) maxRubbishSize += 10f;
+        if (levelManager != null && levelManager.IsPreviousLevelFailed()) maxRubbishSize += LossEase.ExtraBinCapacity;
         rubbishView?.InitView();
     }
 

@@ -12,7 +12,7 @@ namespace FreshLane.Settings;
 /// <summary>
 /// The options holder with its gear button and its panel: a dimmed backdrop, a rounded card
 /// with a title, three labelled on/off switches (music, sound, vibration), a round X and a big
-/// OK. The panel sits on a canvas above every other layer; the button on one just above the HUD.
+/// OK, with RESTART beside it in a level and QUIT in the main menu. The panel sits on a canvas above every other layer; the button on one just above the HUD.
 /// </summary>
 public static class OptionsContent
 {
@@ -33,14 +33,24 @@ public static class OptionsContent
     private const float SwitchHeight = 92f;
     private const float KnobDiameter = 76f;
 
-    /// <summary>Builds the holder; <paramref name="escapeToggles"/> adds the Escape key (the game scene).</summary>
-    public static OptionsManager Build(GameHost host, Vector2 buttonPlace, bool escapeToggles)
+    /// <summary>The panel's second button in the game scene: play the level again from its start.</summary>
+    public const string RestartCaption = "RESTART";
+
+    /// <summary>The panel's second button in the main menu: close the game.</summary>
+    public const string QuitCaption = "QUIT";
+
+    /// <summary>
+    /// Builds the holder; <paramref name="escapeToggles"/> adds the Escape key. With
+    /// <paramref name="extraCaption"/> the panel gets a second button beside OK
+    /// (<see cref="OptionsView.extraButton"/>), which the scene wires.
+    /// </summary>
+    public static OptionsManager Build(GameHost host, Vector2 buttonPlace, bool escapeToggles, string? extraCaption = null)
     {
         var view = GameObject.Create(host, "OptionsView").AddComponent<OptionsView>();
         var manager = GameObject.Create(host, "OptionsManager").AddComponent<OptionsManager>();
         manager.optionsView = view;
         manager.optionsBtn = GearButton(host, buttonPlace);
-        BuildPanel(host, view, manager);
+        BuildPanel(host, view, manager, extraCaption);
         if (escapeToggles) GameObject.Create(host, "OptionsHotkey").AddComponent<OptionsHotkey>().optionsView = view;
         return manager;
     }
@@ -56,7 +66,7 @@ public static class OptionsContent
         return button;
     }
 
-    private static void BuildPanel(GameHost host, OptionsView view, OptionsManager manager)
+    private static void BuildPanel(GameHost host, OptionsView view, OptionsManager manager, string? extraCaption)
     {
         var canvas = Canvas.Create(host, "OptionsCanvas", PanelSortingOrder);
 
@@ -74,6 +84,7 @@ public static class OptionsContent
         Label(host, "Title", ribbon.transform, Center, new Vector2(0, 4), new Vector2(660, 140), "SETTINGS", 84, Color.white, outline: 4);
 
         view.closeButton = CloseX(host, card.transform, new Vector2(1f, 1f), new Vector2(-30, -30));
+        view.closeButton.isCancel = true;
 
         view.musicSlider = SettingRow(host, card.transform, "Music", "MUSIC", 215, UiTheme.Purple, MusicIcon);
         view.musicSlider.onValueChanged.AddListener(_ => manager.ThemeSongChanged());
@@ -82,7 +93,13 @@ public static class OptionsContent
         view.hapticSlider = SettingRow(host, card.transform, "Vibration", "VIBRATION", -145, UiTheme.Orange, PhoneIcon);
         view.hapticSlider.onValueChanged.AddListener(_ => manager.HapticsChanged());
 
-        view.closeButton_2 = Button(host, "OkButton", card.transform, Center, new Vector2(0, -378), new Vector2(480, 150), "OK", 76, UiTheme.Green);
+        if (extraCaption == null)
+            view.closeButton_2 = Button(host, "OkButton", card.transform, Center, new Vector2(0, -378), new Vector2(480, 150), "OK", 76, UiTheme.Green);
+        else
+        {
+            view.extraButton = Button(host, "ExtraButton", card.transform, Center, new Vector2(-200, -378), new Vector2(360, 150), extraCaption, 60, UiTheme.Orange);
+            view.closeButton_2 = Button(host, "OkButton", card.transform, Center, new Vector2(200, -378), new Vector2(360, 150), "OK", 76, UiTheme.Green);
+        }
 
         card.gameObject.SetActive(false);
         shade.gameObject.SetActive(false);

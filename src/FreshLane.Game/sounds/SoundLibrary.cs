@@ -27,51 +27,45 @@ public static class SoundLibrary
     /// <summary>The looping theme song alone; by far the largest clip.</summary>
     public static SynthClip BuildTheme() => ThemeSong.Build();
 
+    /// <summary>
+    /// Every sound but the theme, by name: the one list a new sound is added to (with its key in
+    /// <see cref="SoundNames"/>, and a <c>SoundType</c> when the sound player plays it).
+    /// </summary>
+    private static readonly (string name, Func<SynthClip> make)[] Effects =
+    [
+        (SoundNames.Victory, Stingers.Victory),
+        (SoundNames.Defeat, Stingers.Defeat),
+        (SoundNames.Swipe, EffectSounds.Swipe),
+        (SoundNames.BlockPop, EffectSounds.BlockPop),
+        (SoundNames.Combo, EffectSounds.Combo),
+        (SoundNames.OrderDone, EffectSounds.OrderDone),
+        (SoundNames.BoosterBomb, EffectSounds.BoosterBomb),
+        (SoundNames.BombExplosion, EffectSounds.BombExplosion),
+        (SoundNames.Timer, EffectSounds.Timer),
+        (SoundNames.BuyBooster, EffectSounds.BuyBooster),
+        (SoundNames.ItemPop, TemplateSounds.ItemPop),
+        (SoundNames.TankFilled, TemplateSounds.TankFilled),
+        (SoundNames.OrderCardDone, TemplateSounds.OrderCardDone),
+        (SoundNames.BoxPacked, TemplateSounds.BoxPacked),
+    ];
+
     private static Dictionary<string, SynthClip> MakeEffects()
     {
         var clips = new Dictionary<string, SynthClip>(StringComparer.Ordinal);
-        foreach (var clip in new[]
+        foreach (var (_, make) in Effects)
         {
-            Stingers.Victory(),
-            Stingers.Defeat(),
-            EffectSounds.Swipe(),
-            EffectSounds.BlockPop(),
-            EffectSounds.Combo(),
-            EffectSounds.OrderDone(),
-            EffectSounds.BoosterBomb(),
-            EffectSounds.BombExplosion(),
-            EffectSounds.Timer(),
-            EffectSounds.BuyBooster(),
-            TemplateSounds.ItemPop(),
-            TemplateSounds.TankFilled(),
-            TemplateSounds.OrderCardDone(),
-            TemplateSounds.BoxPacked(),
-        })
-        {
+            var clip = make();
             clips.Add(clip.Name, clip);
         }
-
         return clips;
     }
 
     /// <summary>One clip by name; throws for a name that is not one of <see cref="SoundNames"/>.</summary>
-    public static SynthClip Build(string name) => name switch
+    public static SynthClip Build(string name)
     {
-        SoundNames.ThemeSong => ThemeSong.Build(),
-        SoundNames.Victory => Stingers.Victory(),
-        SoundNames.Defeat => Stingers.Defeat(),
-        SoundNames.Swipe => EffectSounds.Swipe(),
-        SoundNames.BlockPop => EffectSounds.BlockPop(),
-        SoundNames.Combo => EffectSounds.Combo(),
-        SoundNames.OrderDone => EffectSounds.OrderDone(),
-        SoundNames.BoosterBomb => EffectSounds.BoosterBomb(),
-        SoundNames.BombExplosion => EffectSounds.BombExplosion(),
-        SoundNames.Timer => EffectSounds.Timer(),
-        SoundNames.BuyBooster => EffectSounds.BuyBooster(),
-        SoundNames.ItemPop => TemplateSounds.ItemPop(),
-        SoundNames.TankFilled => TemplateSounds.TankFilled(),
-        SoundNames.OrderCardDone => TemplateSounds.OrderCardDone(),
-        SoundNames.BoxPacked => TemplateSounds.BoxPacked(),
-        _ => throw new ArgumentException($"There is no sound named \"{name}\".", nameof(name)),
-    };
+        if (name == SoundNames.ThemeSong) return ThemeSong.Build();
+        foreach (var (known, make) in Effects)
+            if (known == name) return make();
+        throw new ArgumentException($"There is no sound named \"{name}\".", nameof(name));
+    }
 }

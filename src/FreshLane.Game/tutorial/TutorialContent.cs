@@ -1,9 +1,12 @@
 using System.Numerics;
+using FreshLane.Boosters;
 using FreshLane.Kit;
+using FreshLane.Orders;
 using FreshLane.Platform;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
+using FreshLane.Rubbish;
 using static FreshLane.Kit.Widgets;
 
 namespace FreshLane.Tutorial;
@@ -25,12 +28,19 @@ public static class TutorialContent
     /// <summary>The front row's left tray.</summary>
     public static readonly Vector3 LeftTray = new(-1.25f, 0.3f, 0f);
 
-    // Widget paths into the other subsystems' layouts; a finger whose widget is missing stays hidden.
-    public const string FirstOrderCard = "OrdersCanvas/OrderCards/OrderCard0";
-    public const string RubbishGauge = "RubbishCanvas/RubbishGauge";
-    public const string BombButton = "BoosterCanvas/BoosterBar/BombButton";
-    public const string RocketButton = "BoosterCanvas/BoosterBar/RocketButton";
-    public const string TimerButton = "BoosterCanvas/BoosterBar/TimerButton";
+    // Widgets of the other subsystems, reached through their own components; a finger whose
+    // widget is missing from the scene stays hidden.
+
+    /// <summary>The order panel's first card.</summary>
+    public static readonly TutorialFingerTarget FirstOrderCard =
+        TutorialFingerTarget.Widget<OrderUI>(ui => ui.GetNumberOfCards() > 0 ? ui.GetCard(0).gameObject : null);
+
+    /// <summary>The rubbish bin's gauge.</summary>
+    public static readonly TutorialFingerTarget RubbishGauge = TutorialFingerTarget.Widget<RubbishView>();
+
+    /// <summary>A booster's bar button.</summary>
+    public static TutorialFingerTarget BoosterButton(BoosterEntry booster) =>
+        TutorialFingerTarget.Widget<BoosterManager>(bar => bar.GetButton(booster)?.gameObject);
 
     /// <summary>Message cards sit in the upper middle over the board, or lower down when the target is at the top.</summary>
     private const float CardHigh = 1210f, CardMiddle = 1000f;
@@ -38,7 +48,7 @@ public static class TutorialContent
     /// <summary>Booster steps' cards sit just under the order cards, so the board a booster is aimed at stays in sight.</summary>
     private const float CardAboveBoard = 1250f;
 
-    /// <summary>Every displayed level that carries steps. Booster levels 6, 10 and 16 have their booster step as step 0.</summary>
+    /// <summary>The campaign's own steps, by displayed level; the boosters' steps come from their rows (<see cref="LevelsWith"/>).</summary>
     public static readonly IReadOnlyList<TutorialLevelEntry> Levels =
     [
         new(1,
@@ -46,7 +56,7 @@ public static class TutorialContent
             new(TutorialFingerTarget.World(MiddleTray), "TRAYS",
                 "This is a tray. Crates that run into it pour their food in. Press a tray and swipe to move it into a crate's lane.",
                 CardHigh, TutorialFingerMotion.Swipe, FingerAngle: 12f, HoleDiameter: 340f),
-            new(TutorialFingerTarget.Widget(FirstOrderCard), "ORDERS",
+            new(FirstOrderCard, "ORDERS",
                 "This card is your order. Every full box in a tray's own colour counts it down. Finish all cards before the time runs out!",
                 CardMiddle, FingerAngle: 30f, HoleDiameter: 280f),
         ]),
@@ -55,40 +65,48 @@ public static class TutorialContent
             new(TutorialFingerTarget.World(LeftTray), "COLOURS",
                 "A tray takes any crate, but only boxes of its own colour count for the orders. Swipe the blue tray across to swap it with the green one!",
                 CardHigh, TutorialFingerMotion.Swipe, FingerAngle: 12f, HoleDiameter: 340f),
-            new(TutorialFingerTarget.Widget(RubbishGauge), "THE BIN",
+            new(RubbishGauge, "THE BIN",
                 "A crate that finds no free tray in its lane rides on to the end of the belt, and its food drops into the bin. Keep a tray in every busy lane!",
                 CardMiddle, FingerAngle: 35f, HoleDiameter: 240f),
         ]),
-        new(TutorialManager.BombLevel,
-        [
-            new(TutorialFingerTarget.Widget(BombButton), "NEW BOOSTER: BOMB",
-                "Tap the bomb, then tap a wooden crate on the board to blow it up.",
-                CardAboveBoard, FingerAngle: 165f, HoleDiameter: 250f),
-        ]),
-        new(TutorialManager.RocketLevel,
-        [
-            new(TutorialFingerTarget.Widget(RocketButton), "NEW BOOSTER: ROCKET",
-                "Tap the rocket, then tap a wooden crate: the rocket hits every crate in its column.",
-                CardAboveBoard, FingerAngle: 165f, HoleDiameter: 250f),
-        ]),
-        new(TutorialManager.TimerLevel,
-        [
-            new(TutorialFingerTarget.Widget(TimerButton), "HURRY UP!",
-                "Time is running out! Tap the extra-time booster, then tap anywhere for more seconds.",
-                CardAboveBoard, FingerAngle: -165f, HoleDiameter: 250f),
-        ]),
     ];
+
+    /// <summary>
+    /// <see cref="Levels"/> and, for every booster with a tutorial, its level with the booster's
+    /// step as step 0 (the finger on its bar button), in displayed-level order.
+    /// </summary>
+    public static IReadOnlyList<TutorialLevelEntry> LevelsWith(BoosterCatalogue boosters)
+    {
+        var levels = new List<TutorialLevelEntry>(Levels);
+        foreach (var booster in boosters.Kinds)
+        {
+            if (booster.Tutorial is not { } step) continue;
+            // A level shows one set of steps; a booster step would take the place of step 0.
+            if (levels.Exists(l => l.DisplayedLevel == booster.TutorialLevel))
+                throw new ArgumentException($"booster {booster.Name} is introduced on level {booster.TutorialLevel}, which already has tutorial steps", nameof(boosters));
+            levels.Add(new(booster.TutorialLevel,
+            [
+                new(BoosterButton(booster), step.Title, step.Message,
+                    CardAboveBoard, FingerAngle: step.FingerAngle, HoleDiameter: BoosterHoleDiameter),
+            ]));
+        }
+        return levels.OrderBy(l => l.DisplayedLevel).ToList();
+    }
+
+    /// <summary>The spotlight round a booster's bar button.</summary>
+    private const float BoosterHoleDiameter = 250f;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     /// <summary>Builds the tutorial manager with its view and every step of <paramref name="levels"/>, all hidden.</summary>
-    public static TutorialManager Build(GameHost host, IReadOnlyList<TutorialLevelEntry> levels)
+    public static TutorialManager Build(GameHost host, IReadOnlyList<TutorialLevelEntry> levels, BoosterCatalogue boosters)
     {
         var canvas = Canvas.Create(host, "TutorialCanvas", SortingOrder);
         var view = GameObject.Create(host, "TutorialView").AddComponent<TutorialView>();
         var manager = GameObject.Create(host, "TutorialManager").AddComponent<TutorialManager>();
         manager.tutorialView = view;
+        manager.boosters = boosters;
 
         var panel = Fill(host, "TutorialPanel", canvas.transform);
         view.tutorialPanel = panel.gameObject;

@@ -30,11 +30,16 @@ public sealed class Input
 
     public void SetSource(IInputSource? value) => source = value;
 
+    /// <summary>The frame's input as the game reads it: the source's and everything injected, merged.</summary>
+    public InputFrame Current => current;
+
     public bool GetMouseButtonDown(int button) => button == 0 && current.pointerPressed;
     public bool GetMouseButtonUp(int button) => button == 0 && current.pointerReleased;
     public bool GetMouseButton(int button) => button == 0 && current.pointerHeld;
     public Vector3 mousePosition => new(current.pointer.X, current.pointer.Y, 0);
     public Vector2 pointer => current.pointer;
+    /// <summary>Mouse wheel notches turned this frame; positive away from the user.</summary>
+    public float mouseScrollDelta => current.scroll;
     public int touchCount => current.touches.Count;
     public Touch GetTouch(int index) => current.touches[index];
     public bool GetKeyDown(KeyCode key) => current.keysDown.Contains(key);
@@ -88,6 +93,7 @@ public sealed class Input
     public void InjectMove(Vector2 to) { Pend(); injected.pointer = to; }
     public void InjectRelease() { Pend(); injected.pointerReleased = true; injected.pointerHeld = false; }
     public void InjectKey(KeyCode key) { Pend(); injected.keysDown.Add(key); }
+    public void InjectScroll(float notches) { Pend(); injected.scroll += notches; }
     public void InjectTouch(Touch touch) { Pend(); injected.touches.Add(touch); }
     public void InjectPad(PadButton button) { Pend(); injected.padDown.Add(button); }
     public void InjectAxis(PadAxis axis, float value) { Pend(); injected.axes[(int)axis] = value; injectedAxes |= 1 << (int)axis; }
@@ -114,6 +120,7 @@ public sealed class Input
             injectedPending = false;
             current.pointerPressed |= injected.pointerPressed;
             current.pointerReleased |= injected.pointerReleased;
+            current.scroll += injected.scroll;
             current.pointerHeld = injected.pointerHeld;
             current.pointer = injected.pointer;
             current.touches.AddRange(injected.touches);

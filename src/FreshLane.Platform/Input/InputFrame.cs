@@ -17,6 +17,8 @@ public sealed class InputFrame
     public bool pointerHeld;
     /// <summary>Canvas pixels, origin bottom-left, y up.</summary>
     public Vector2 pointer;
+    /// <summary>Mouse wheel notches this frame, positive away from the user (scrolls up).</summary>
+    public float scroll;
     public readonly List<Touch> touches = new(4);
     public readonly List<KeyCode> keysDown = new(4);
     public readonly List<KeyCode> keysHeld = new(4);
@@ -34,6 +36,7 @@ public sealed class InputFrame
     {
         pointerPressed = false;
         pointerReleased = false;
+        scroll = 0f;
         touches.Clear();
         keysDown.Clear();
         keysHeld.Clear();

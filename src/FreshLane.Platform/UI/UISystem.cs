@@ -19,7 +19,14 @@ public sealed class UISystem
     private readonly List<Canvas> canvasOrder = new();
     private Selectable? pressed;
 
-    internal UISystem(GameHost host) => this.host = host;
+    internal UISystem(GameHost host)
+    {
+        this.host = host;
+        Navigation = new UINavigation(this);
+    }
+
+    /// <summary>Keyboard and gamepad use of the widgets: the focus ring.</summary>
+    public UINavigation Navigation { get; }
 
     internal void Register(HorizontalLayoutGroup g) => layouts.Add(g);
     internal void Unregister(HorizontalLayoutGroup g) => layouts.Remove(g);
@@ -35,6 +42,9 @@ public sealed class UISystem
 
     /// <summary>Whether a canvas point is over any widget that catches presses.</summary>
     public bool IsPointerOverUI(Vector2 point) => RaycastTop(point) != null;
+
+    /// <summary>The active canvases, lowest sorting order first (drawn first, so underneath).</summary>
+    internal List<Canvas> SortedCanvasList() => SortedCanvases();
 
     private List<Canvas> SortedCanvases()
     {
@@ -142,6 +152,7 @@ public sealed class UISystem
                 sel.PointerUp(p, ChainContains(top, sel.gameObject));
             }
         }
+        Navigation.Process(input);
     }
 
     /// <summary>After LateUpdate: layout groups.</summary>

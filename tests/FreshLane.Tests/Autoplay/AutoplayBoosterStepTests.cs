@@ -22,10 +22,10 @@ public sealed class AutoplayBoosterStepTests
     }
 
     [Theory]
-    [InlineData(TutorialManager.BombLevel, 5, "Bomb", 2)]
-    [InlineData(TutorialManager.BombLevel, 5, "Bomb", 0)]
-    [InlineData(TutorialManager.RocketLevel, 9, "Rocket", 2)]
-    [InlineData(TutorialManager.RocketLevel, 9, "Rocket", 0)]
+    [InlineData(BoosterCatalogue.BombLevel, 5, "Bomb", 2)]
+    [InlineData(BoosterCatalogue.BombLevel, 5, "Bomb", 0)]
+    [InlineData(BoosterCatalogue.RocketLevel, 9, "Rocket", 2)]
+    [InlineData(BoosterCatalogue.RocketLevel, 9, "Rocket", 0)]
     public void BlockBoosterStepIsAnsweredAndTheLevelPlayedOut(int level, int record, string booster, int owned)
     {
         using var run = new AutoplayRun(p => StoredAt(p, level, record, booster, owned));
@@ -48,7 +48,7 @@ public sealed class AutoplayBoosterStepTests
         try
         {
             foreach (var file in Directory.GetFiles(AutoplayRun.ShippedLevels)) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
-            const int record = TutorialManager.TimerLevel - 1;
+            const int record = BoosterCatalogue.TimerLevel - 1;
             var path = Path.Combine(levels, $"level-{record + 1:00}.json");
             var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
             json["levelDuration"] = 25;
@@ -56,7 +56,7 @@ public sealed class AutoplayBoosterStepTests
 
             using var run = new AutoplayRun(p =>
             {
-                StoredAt(p, TutorialManager.TimerLevel, record, BoosterCatalogue.Timer.Name, 1);
+                StoredAt(p, BoosterCatalogue.TimerLevel, record, BoosterCatalogue.Timer.Name, 1);
                 p.SetFloat(Global.CoinAmountKey, 1000f);
             }, levelsDir: levels);
             run.StepUntil(() => run.Trace("booster_launched").Count > 0, 60 * 60);

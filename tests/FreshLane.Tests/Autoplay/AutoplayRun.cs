@@ -144,7 +144,7 @@ public sealed class AutoplayRun : IDisposable
         public static Progress Read(GameHost host)
         {
             var prefs = host.Prefs;
-            var owned = BoosterCatalogue.All.Select(b => prefs.GetInt(BoosterButton.numberOfBoostersPrefix + b.Name, 0)).ToArray();
+            var owned = BoosterCatalogue.Shipped.Kinds.Select(b => prefs.GetInt(BoosterButton.numberOfBoostersPrefix + b.Name, 0)).ToArray();
             return new Progress(prefs.GetInt(Global.FakeLevelIndexKey, 1), prefs.GetInt(Global.LevelIndexKey, 0), prefs.GetFloat(Global.CoinAmountKey, 0f),
                 prefs.GetInt(Global.IsPreviousLevelFailed, 0) == 1, owned);
         }

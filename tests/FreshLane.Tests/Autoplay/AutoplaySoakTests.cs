@@ -99,9 +99,9 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
 
         float spent = 0f;
         var launches = TraceReader.Events(trace.Skip(play.TraceFrom).Take(play.TraceTo - play.TraceFrom), "booster_launched");
-        for (int b = 0; b < BoosterCatalogue.All.Count; b++)
+        for (int b = 0; b < BoosterCatalogue.Shipped.Kinds.Count; b++)
         {
-            var booster = BoosterCatalogue.All[b];
+            var booster = BoosterCatalogue.Shipped.Kinds[b];
             int launched = launches.Count(l => (string?)l["name"] == booster.Name);
             int fromStock = start.OwnedBoosters[b] - (end.OwnedBoosters[b] - (won ? Gift(start.FakeLevel, b) : 0));
             Assert.InRange(fromStock, 0, launched);

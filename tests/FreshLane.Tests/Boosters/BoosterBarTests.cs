@@ -19,7 +19,7 @@ public sealed class BoosterBarTests
         Assert.Equal(
             [BoosterCatalogue.Bomb.Name, BoosterCatalogue.Rocket.Name, BoosterCatalogue.Rubbish.Name, BoosterCatalogue.Timer.Name],
             game.Boosters.boosterButtons.Select(b => b.GetBoosterName()));
-        Assert.Equal(BoosterCatalogue.All.Select(e => e.Name), game.Boosters.boosterButtons.Select(b => b.GetBoosterName()));
+        Assert.Equal(BoosterCatalogue.Shipped.Kinds.Select(e => e.Name), game.Boosters.boosterButtons.Select(b => b.GetBoosterName()));
         var xs = game.Boosters.boosterButtons.Select(b => b.transform.position.X).ToList();
         Assert.Equal(xs.Order(), xs);
         Assert.All(game.Boosters.boosterButtons, b => Assert.True(b.transform.position.Y < 300, "the bar sits at the bottom"));
@@ -176,7 +176,7 @@ public sealed class BoosterBarTests
     [InlineData("Timer", PressTarget.OtherBoosterButton, false)]
     public void UnaimedBoosterLaunchesOnAnyPressButOneOnAButton(string name, PressTarget target, bool launches)
     {
-        var entry = BoosterCatalogue.All.Single(e => e.Name == name);
+        var entry = BoosterCatalogue.Shipped.Kinds.Single(e => e.Name == name);
         using var game = Start(new Setup(Rubbish: 1, Timers: 1));
         game.Arm(entry);
         game.Settle();
@@ -275,12 +275,13 @@ public sealed class BoosterBarTests
     [InlineData("Timer", true)]
     public void ABoosterLeftArmedIsNotSpentByPressesOnTheEndPanel(string name, bool won)
     {
-        var entry = BoosterCatalogue.All.Single(e => e.Name == name);
+        var entry = BoosterCatalogue.Shipped.Kinds.Single(e => e.Name == name);
         using var game = Start(new Setup(Coins: 500, Rubbish: 1, Timers: 1, Duration: 2));
         game.Arm(entry);
         if (won) LevelEnd.FillOrders(game.Game);
         else LevelEnd.RunOutTheClock(game.Game);
-        game.Game.StepSeconds(2f);
+        // With coins to pay, a loss first offers a continue; left unanswered it declines itself.
+        game.Game.StepSeconds(2f + (won ? 0f : FreshLane.Game.ContinueOffer.CountdownSeconds));
         var ui = game.Game.Find<FreshLane.Game.LevelUI>()!;
         Assert.True(ui.endPanel.activeInHierarchy);
 

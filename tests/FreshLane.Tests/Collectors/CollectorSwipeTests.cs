@@ -240,4 +240,24 @@ public sealed class CollectorSwipeTests
         Assert.Equal(new Vector3(0, 0, 0), blue.GetPosition());
         Assert.Equal(new Vector3(1.25f, 0, 1.25f), green.GetPosition());
     }
+    [Fact]
+    public void APressAndReleaseInsideOneFrameCountEachTime()
+    {
+        using var board = TrayBoard.Create(2, Tray("BLUE", 0, -1.25f, 0), Tray("GREEN", 0, 1.25f, 0));
+        var blue = board.ScreenPointOf(board.TrayAt(-1.25f, 0));
+        var green = board.ScreenPointOf(board.TrayAt(1.25f, 0));
+        int at = board.Game.Host.Time.frameCount + 2;
+        // Five taps, each down and up on the same frame, alternating between the trays.
+        var script = new System.Text.StringBuilder();
+        for (int i = 0; i < 5; i++)
+        {
+            var p = i % 2 == 0 ? blue : green;
+            script.AppendLine(System.FormattableString.Invariant($"{at + 10 * i} press {p.X} {p.Y}"));
+            script.AppendLine(System.FormattableString.Invariant($"{at + 10 * i} release"));
+        }
+        board.Game.Host.Input.SetSource(ScriptInput.Parse(script.ToString(), "taps.txt"));
+        board.Game.Step(60);
+        Assert.Equal(5, board.Events("tray_selected").Count);
+        Assert.Same(board.TrayAt(-1.25f, 0), board.Manager.GetCurrentCollector());
+    }
 }

@@ -25,10 +25,10 @@ public sealed class ShopTests
     private static ShopItemButton[] Items(TestGame game)
     {
         var view = game.Find<ShopView>()!;
-        return [view.GetBuyButton_bombBooster(), view.GetBuyButton_rocketBooster(), view.GetBuyButton_rubbishBooster(), view.GetBuyButton_timerBooster()];
+        return [.. view.GetItems()];
     }
 
-    private static string CountKey(int item) => "NumberOfBooster" + BoosterCatalogue.All[item].Name;
+    private static string CountKey(int item) => "NumberOfBooster" + BoosterCatalogue.Shipped.Kinds[item].Name;
 
     private static bool LooksEnabled(ShopItemButton item) => item.buyButtonImage.sprite == item.enabledButtonSprite;
 
@@ -45,8 +45,8 @@ public sealed class ShopTests
         for (int i = 0; i < 4; i++)
         {
             Assert.Equal(counts[i], items[i].amountText.text);
-            Assert.Equal(BoosterCatalogue.All[i].ShopPrice, items[i].GetPrice());
-            Assert.Equal(BoosterCatalogue.All[i].ShopPrice.ToString(CultureInfo.InvariantCulture), items[i].priceText.text);
+            Assert.Equal(BoosterCatalogue.Shipped.Kinds[i].ShopPrice, items[i].GetPrice());
+            Assert.Equal(BoosterCatalogue.Shipped.Kinds[i].ShopPrice.ToString(CultureInfo.InvariantCulture), items[i].priceText.text);
         }
     }
 
@@ -57,7 +57,7 @@ public sealed class ShopTests
     [InlineData(3)]
     public void ItemPricedAtTheBalanceCanBeBoughtAndLeavesEveryDearerItemDisabled(int bought)
     {
-        float price = BoosterCatalogue.All[bought].ShopPrice;
+        float price = BoosterCatalogue.Shipped.Kinds[bought].ShopPrice;
         using var game = Shop(price);
         var items = Items(game);
         foreach (var item in items) Assert.Equal(item.GetPrice() <= price, LooksEnabled(item));
@@ -165,7 +165,7 @@ public sealed class ShopTests
     [Fact]
     public void PressWithoutEnoughCoinsChangesNothing()
     {
-        float cheapest = BoosterCatalogue.All.Min(b => b.ShopPrice);
+        float cheapest = BoosterCatalogue.Shipped.Kinds.Min(b => b.ShopPrice);
         using var game = Shop(cheapest - 1);
         var items = Items(game);
         int traced = game.Host.Trace.Lines.Count;
@@ -205,7 +205,7 @@ public sealed class ShopTests
     [Fact]
     public void BoosterNamesAreDistinctStoredKeySuffixes()
     {
-        var names = BoosterCatalogue.All.Select(b => b.Name).ToList();
+        var names = BoosterCatalogue.Shipped.Kinds.Select(b => b.Name).ToList();
         Assert.Equal(4, names.Distinct(StringComparer.Ordinal).Count());
         Assert.All(names, n => Assert.Matches("^[A-Za-z]+$", n));
     }

@@ -41,6 +41,32 @@ public sealed class LoadingSceneTests
     }
 
     [Fact]
+    public void TheLevelsFirstPictureAlreadyShowsItsTimeAndItsCardsInARow()
+    {
+        using var game = new TestGame();
+        // Level 3: three order cards.
+        game.Host.Prefs.SetInt(FreshLane.Game.Global.LevelIndexKey, 2);
+        game.Host.Prefs.SetInt(FreshLane.Game.Global.FakeLevelIndexKey, 3);
+        game.Loader.SetToGameScene(true);
+        game.Load("LoadingScene");
+        // Stops at the end of the frame that built the level: what the window draws next, before any of its Updates.
+        game.StepUntil(() => Active(game) == "GameScene", 120);
+
+        var level = game.Find<FreshLane.Game.LevelManager>()!;
+        var ui = game.Find<FreshLane.Game.LevelUI>()!;
+        int duration = (int)level.GetLevelDuration();
+        Assert.Equal(FreshLane.Game.LevelUI.Format(duration / 60, duration % 60), ui.levelDurationText.text);
+
+        var cards = game.FindAll<FreshLane.Orders.OrderCard>().Where(c => c.gameObject.activeInHierarchy).ToList();
+        Assert.Equal(3, cards.Count);
+        var xs = cards.Select(c => c.transform.position.X).ToList();
+        Assert.Equal(xs.Count, xs.Distinct().Count());
+        // The same places the running level settles on.
+        game.Step();
+        Assert.Equal(xs, cards.Select(c => c.transform.position.X).ToList());
+    }
+
+    [Fact]
     public void BarShowsItsValueAsAWholePercentWhileItFills()
     {
         using var game = new TestGame();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using FreshLane.Economy;
 using FreshLane.Game;
 using FreshLane.Platform.Services;
@@ -28,13 +29,71 @@ public sealed class LevelOutcomeTests
         Assert.True(ui.failedGo.activeSelf);
         Assert.False(ui.victoryGo.activeSelf);
         Assert.False(ui.rubbishFullWarning.activeSelf);
-        Assert.Equal("00 : 00", ui.levelDurationText.text);
+        Assert.Equal("00:00", ui.levelDurationText.text);
         Assert.Equal("LEVEL 1", ui.endPanelLevelText.text);
         Assert.Equal("0", ui.earnedCoinText.text);
         Assert.Equal(1, game.Host.Prefs.GetInt("PreviousLevelFailed"));
         Assert.Equal(
             [AnalyticsRecord.Started("Level 1"), AnalyticsRecord.Finished(false, 0, "Level 1")],
             game.Analytics.Records);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCoinCounterRisesAsTheRewardsCoinsLand(bool won)
+    {
+        using var folder = LevelFixture.Write(6, duration: won ? 90f : 2f);
+        using var game = LevelFixture.Game(folder);
+        game.Host.Prefs.SetFloat(Global.CoinAmountKey, 30f);
+        game.Host.Prefs.SetInt(Global.LevelIndexKey, 3);
+        game.Load("GameScene").Step();
+        var view = game.Find<MoneyView>()!;
+        float reward = won ? LevelFixture.WinCoins(3) : LevelFixture.LossCoins(3);
+
+        if (won) LevelEnd.FillOrders(game);
+        else game.StepUntil(() => game.Find<GameManager>()!.IsLevelEnded, 200);
+        // Stored at once, shown as the coins come in.
+        Assert.Equal(30f + reward, game.Host.Prefs.GetFloat(Global.CoinAmountKey));
+        Assert.Equal("30", view.coinText.text);
+
+        var shown = new List<float>();
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            game.Step();
+            shown.Add(view.GetShownCoins());
+        }
+        Assert.Equal(30f, shown[(int)(1.9f * 60)]);
+        Assert.Equal(30f + reward, shown[^1]);
+        Assert.Equal((30f + reward).ToString(CultureInfo.InvariantCulture), view.coinText.text);
+        // It climbs through the numbers between, never down.
+        Assert.True(shown.Distinct().Count() > 3, string.Join(" ", shown.Distinct()));
+        for (int i = 1; i < shown.Count; i++) Assert.True(shown[i] >= shown[i - 1]);
+    }
+
+    [Fact]
+    public void DefeatPanelOffersTheRetryAsSuchAndTheRetryIsAsSlowAsItSays()
+    {
+        using var folder = LevelFixture.Write(6, duration: 2f, crateSpeed: 3.81f);
+        using var game = LevelFixture.Game(folder).Load("GameScene");
+        var ui = game.Find<LevelUI>()!;
+        game.StepUntil(() => ui.endPanel.activeSelf, 200);
+        Assert.Equal(LevelUI.RetryCaption, ui.nextButtonText.text);
+        Assert.True(ui.slowerNote.activeInHierarchy);
+
+        LevelFixture.Click(game, ui.nextButton);
+        LevelFixture.StepPastLoading(game);
+        var level = game.Find<LevelManager>()!;
+        Assert.Equal("GameScene", game.Host.SceneManager.ActiveSceneName);
+        Assert.Equal(1, level.GetFakeLevelIndex());
+        Assert.Equal(2.81f, level.GetCollectableMovementSpeed(), 3);
+
+        // Won, the same button goes on and says so; the note is the defeat panel's only.
+        ui = game.Find<LevelUI>()!;
+        LevelEnd.FillOrders(game);
+        game.StepSeconds(LevelUI.VictoryPanelDelay + 0.1f);
+        Assert.Equal(LevelUI.NextCaption, ui.nextButtonText.text);
+        Assert.False(ui.slowerNote.activeInHierarchy);
     }
 
     [Theory]

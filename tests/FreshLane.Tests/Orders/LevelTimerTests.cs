@@ -19,12 +19,12 @@ public sealed class LevelTimerTests
         OrdersGame.Start(r => OrdersGame.Set(r, "levelDuration", duration.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             prefs =>
             {
-                prefs.SetInt(Global.FakeLevelIndexKey, TutorialManager.TimerLevel);
+                prefs.SetInt(Global.FakeLevelIndexKey, BoosterCatalogue.TimerLevel);
                 prefs.SetInt(BoosterButton.numberOfBoostersPrefix + BoosterCatalogue.Timer.Name, timers);
             },
             withTutorials: true);
 
-    private static bool StepShown(OrdersGame level) => level.Game.Find<TutorialView>()!.IsStepShown(TutorialManager.TimerLevel, 0);
+    private static bool StepShown(OrdersGame level) => level.Game.Find<TutorialView>()!.IsStepShown(BoosterCatalogue.TimerLevel, 0);
 
     [Fact]
     public void TheFirstFrameAlreadyCountsDown()
@@ -102,7 +102,7 @@ public sealed class LevelTimerTests
         Assert.True(timeAtFinish <= 0f);
         Assert.True(previous > 0f);
         Assert.True(level.Timer.IsTimerStopped());
-        Assert.Equal("00 : 00", level.LevelUI.levelDurationText.text);
+        Assert.Equal("00:00", level.LevelUI.levelDurationText.text);
 
         level.Game.Step(120);
         Assert.Equal(1, finished);
@@ -118,12 +118,16 @@ public sealed class LevelTimerTests
         using var level = Level(12);
         level.Game.Step(120);
         Assert.Equal(10f, level.Timer.GetLevelTimer(), 3);
+        var text = level.LevelUI.levelDurationText;
+        Assert.Equal(FreshLane.Kit.UiTheme.TimerWarning, text.color);
 
         level.Orders.AddExtraTimer(30);
         Assert.Equal(40f, level.Timer.GetLevelTimer(), 3);
         level.Game.Step(10);
         Assert.True(level.LevelUI.levelDurationText.transform.localScale.X > 1.2f);
         Assert.Equal("00:39", level.LevelUI.levelDurationText.text);
+        // Above 30 s again, the warning is lifted.
+        Assert.NotEqual(FreshLane.Kit.UiTheme.TimerWarning, text.color);
     }
 
     [Fact]

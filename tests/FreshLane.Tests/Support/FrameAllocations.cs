@@ -16,12 +16,13 @@ internal sealed class FrameAllocations
         var result = new FrameAllocations();
         for (int i = 0; i < frames; i++)
         {
+            int gcs = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes == 0) continue;
             result.Total += bytes;
-            if (result.allocating.Count < result.allocating.Capacity) result.allocating.Add((i, bytes));
+            if (result.allocating.Count < result.allocating.Capacity) result.allocating.Add((i, GC.CollectionCount(0) != gcs ? -bytes : bytes));
         }
         return result;
     }

@@ -31,10 +31,18 @@ internal static class LevelEnd
         }
     }
 
-    /// <summary>Steps until the level's clock runs out and the level is lost; the level must be short.</summary>
-    public static void RunOutTheClock(TestGame game, int maxFrames = 60 * 10)
+    /// <summary>
+    /// Lets the level's clock run out. Whatever is left beyond the next frame is taken off first
+    /// (as added time moves the clock, here backwards), so a long level ends as quickly as a short
+    /// one: the clock's own countdown reaches zero on the next frame and the level is lost, or
+    /// offered a continue, the way time running out does it.
+    /// </summary>
+    public static void RunOutTheClock(TestGame game)
     {
         var timer = game.Find<OrderManager>()!.orderSystemTimer;
-        game.StepUntil(() => timer.GetLevelTimer() <= 0f, maxFrames);
+        if (timer.IsTimerStopped()) throw new Xunit.Sdk.XunitException("the clock is stopped: the level is over already");
+        float left = timer.GetLevelTimer();
+        if (left > TestGame.FrameTime) timer.AddExtraTimer(TestGame.FrameTime / 2f - left);
+        game.StepUntil(() => timer.IsTimerStopped(), 2);
     }
 }

@@ -24,6 +24,21 @@ internal static class TraceReader
     /// <summary>The events named in a trace file (<c>--trace FILE</c>).</summary>
     public static List<JsonObject> FromFile(string path, params string[] names) => Events(File.ReadLines(path), names);
 
+    /// <summary>
+    /// The events named in a trace file a running game is still writing: read alongside the
+    /// writer, without a line that is cut short; none while the file does not exist yet.
+    /// </summary>
+    public static List<JsonObject> FromLiveFile(string path, params string[] names)
+    {
+        if (!File.Exists(path)) return new();
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        var whole = new List<string>();
+        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
+            if (line.EndsWith('}')) whole.Add(line);
+        return Events(whole, names);
+    }
+
     public static string Name(JsonObject e) => (string)e["event"]!;
 
     public static int Frame(JsonObject e) => (int)e["frame"]!;

@@ -13,7 +13,7 @@ namespace FreshLane.Tests.Tutorial;
 public sealed class TimerBoosterStepTests
 {
     private static TutorialGame Level16(int timers, float coins = 0f) =>
-        TutorialGame.Start(TutorialManager.TimerLevel, stored: prefs =>
+        TutorialGame.Start(BoosterCatalogue.TimerLevel, stored: prefs =>
         {
             prefs.SetInt(BoosterButton.numberOfBoostersPrefix + BoosterCatalogue.Timer.Name, timers);
             prefs.SetFloat(FreshLane.Game.Global.CoinAmountKey, coins);

@@ -10,7 +10,7 @@ public sealed class TimerStepTests
     private static (TutorialGame level, TimerRequests timer) Level16(float remaining)
     {
         // One extra-time booster owned: the step shows only while there is one to use.
-        var level = TutorialGame.Start(TutorialManager.TimerLevel, stored: prefs =>
+        var level = TutorialGame.Start(FreshLane.Boosters.BoosterCatalogue.TimerLevel, stored: prefs =>
             prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Boosters.BoosterCatalogue.Timer.Name, 1));
         var timer = GameObject.Create(level.Game.Host, "Timer").AddComponent<TimerRequests>();
         timer.manager = level.Manager;
@@ -55,7 +55,7 @@ public sealed class TimerStepTests
     [Fact]
     public void AddingTimeClosesTheStepWithoutAPress()
     {
-        using var level = TutorialGame.Start(TutorialManager.TimerLevel, stored: prefs =>
+        using var level = TutorialGame.Start(FreshLane.Boosters.BoosterCatalogue.TimerLevel, stored: prefs =>
             prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Boosters.BoosterCatalogue.Timer.Name, 1));
         var timer = level.Game.Find<FreshLane.Orders.OrderManager>()!.orderSystemTimer;
         level.Game.StepUntil(() => level.IsShown(0), 60 * 120);
