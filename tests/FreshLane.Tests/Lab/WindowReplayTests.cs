@@ -11,6 +11,7 @@ namespace FreshLane.Tests.Lab;
 /// took whatever time the machine gave them.
 /// </summary>
 [Trait("Area", "Lab")]
+[Collection(RealInputCollection.Name)]
 public sealed class WindowReplayTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "freshlane-window-replay-" + Guid.NewGuid().ToString("N"));

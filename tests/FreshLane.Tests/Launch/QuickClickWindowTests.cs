@@ -12,6 +12,7 @@ namespace FreshLane.Tests.Launch;
 /// </summary>
 [Trait("Area", "Launch")]
 [Trait("Kind", "Window")]
+[Collection(RealInputCollection.Name)]
 public sealed class QuickClickWindowTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "freshlane-quick-" + Guid.NewGuid().ToString("N"));
