@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FreshLane.Boosters;
-using FreshLane.Orders;
+using FreshLane.Tests.Support;
 using static FreshLane.Tests.Boosters.BoostersGame;
 
 namespace FreshLane.Tests.Boosters;
@@ -133,7 +133,7 @@ public sealed class BoosterBarTests
     [Fact]
     public void BalanceEqualToThePriceLaunchesOnceLeavingNothingAndDims()
     {
-        var rubbish = BoosterCatalogue.Rubbish;
+        var rubbish = BoosterCatalogue.Timer;
         using var game = Start(new Setup(Coins: rubbish.BarPrice));
         var button = game.Button(rubbish);
 
@@ -152,8 +152,8 @@ public sealed class BoosterBarTests
     [Fact]
     public void SeveralOwnedCountDownOneALaunch()
     {
-        var rubbish = BoosterCatalogue.Rubbish;
-        using var game = Start(new Setup(Rubbish: 3));
+        var rubbish = BoosterCatalogue.Timer;
+        using var game = Start(new Setup(Timers: 3));
         var button = game.Button(rubbish);
 
         game.Arm(rubbish);
@@ -167,10 +167,7 @@ public sealed class BoosterBarTests
     public enum PressTarget { CloseButton, Board, Panel, OtherBoosterButton }
 
     [Theory]
-    [InlineData("Rubbish", PressTarget.CloseButton, false)]
-    [InlineData("Rubbish", PressTarget.Board, true)]
-    [InlineData("Rubbish", PressTarget.Panel, true)]
-    [InlineData("Rubbish", PressTarget.OtherBoosterButton, false)]
+    [InlineData("Timer", PressTarget.Panel, true)]
     [InlineData("Timer", PressTarget.CloseButton, false)]
     [InlineData("Timer", PressTarget.Board, true)]
     [InlineData("Timer", PressTarget.OtherBoosterButton, false)]
@@ -260,10 +257,10 @@ public sealed class BoosterBarTests
     [Fact]
     public void ArmedBoosterStaysArmedThroughTheLevelsEnd()
     {
-        using var game = Start(new Setup(Bombs: 1));
+        using var game = Start(new Setup(Bombs: 1, Duration: 2));
         game.Arm(BoosterCatalogue.Bomb);
 
-        game.Game.Find<OrderManager>()!.RaiseForTests(false);
+        LevelEnd.RunOutTheClock(game.Game);
         game.Game.Step();
 
         Assert.True(game.Boosters.IsBoosterActivated());
@@ -276,9 +273,10 @@ public sealed class BoosterBarTests
     public void ABoosterLeftArmedIsNotSpentByPressesOnTheEndPanel(string name, bool won)
     {
         var entry = BoosterCatalogue.Shipped.Kinds.Single(e => e.Name == name);
-        using var game = Start(new Setup(Coins: 500, Rubbish: 1, Timers: 1));
+        using var game = Start(new Setup(Coins: 500, Rubbish: 1, Timers: 1, Duration: 2));
         game.Arm(entry);
-        game.Game.Find<OrderManager>()!.RaiseForTests(won);
+        if (won) LevelEnd.FillOrders(game.Game);
+        else LevelEnd.RunOutTheClock(game.Game);
         // With coins to pay, a loss first offers a continue; left unanswered it declines itself.
         game.Game.StepSeconds(2f + (won ? 0f : FreshLane.Game.ContinueOffer.CountdownSeconds));
         var ui = game.Game.Find<FreshLane.Game.LevelUI>()!;
