@@ -77,7 +77,7 @@ public static class TutorialContent
         ]),
         new(7,
         [
-            new(TutorialFingerTarget.Widget(OrderCard(3)), "MIXED ORDER",
+            new(OrderCard(3), "MIXED ORDER",
                 "This card takes full boxes of any colour: every box you pack counts it down, whatever its colour.",
                 CardMiddle, FingerAngle: 30f, HoleDiameter: 280f),
         ]),
@@ -101,8 +101,9 @@ public static class TutorialContent
         ]),
     ];
 
-    /// <summary>The widget path of the order panel's card at a slot (0 the leftmost).</summary>
-    public static string OrderCard(int slot) => "OrdersCanvas/OrderCards/OrderCard" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The order panel's card at a slot (0 the leftmost), when the level has that many.</summary>
+    public static TutorialFingerTarget OrderCard(int slot) =>
+        TutorialFingerTarget.Widget<OrderUI>(ui => ui.GetNumberOfCards() > slot ? ui.GetCard(slot).gameObject : null);
 
     /// <summary>The middle of the board's upper row (two rows), the trays the crates meet first.</summary>
     public static readonly Vector3 BackRowTray = new(0f, 0.3f, 1.25f);
