@@ -17,8 +17,9 @@ public static class DrawComparison
     private const int Rounds = 10;
     private const int FramesPerRound = 60;
 
-    public static int Run(int width, int height)
+    public static int Run((int width, int height) size)
     {
+        var (width, height) = size;
         using var game = new BusyGame(window: true);
         WindowHost window;
         try
