@@ -114,12 +114,17 @@ public static class DrawComparison
             $"    draw and present (to after EndDrawing): window {sf:0.000} ms, bare Raylib {bf:0.000} ms, ratio {sf / bf:0.00}x"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    draw calls a frame: window {scene.Calls}, bare Raylib {bareFigures.Calls}; triangles: window {scene.Triangles}, bare Raylib {bareFigures.Triangles}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    processor time a frame: main thread drawing {Median(scene.threadDraw):0.00} ms, presenting {Median(scene.threadPresent):0.00} ms, all threads {Median(scene.process):0.00} ms; bare Raylib {Median(bareFigures.threadDraw):0.00}, {Median(bareFigures.threadPresent):0.00}, {Median(bareFigures.process):0.00} ms"));
     }
 
     private sealed class Figures
     {
         public readonly List<double> draw = new();
         public readonly List<double> frame = new();
+        public readonly List<double> threadDraw = new();
+        public readonly List<double> threadPresent = new();
+        public readonly List<double> process = new();
         public long Calls, Triangles;
         public double DrawMs => Median(draw);
         public double FrameMs => Median(frame);
@@ -131,14 +136,20 @@ public static class DrawComparison
         for (int i = 0; i < FramesPerRound; i++)
         {
             GlDrawCounter.Reset();
+            double c0 = CpuClock.ThreadMs(), p0 = CpuClock.ProcessMs();
             long t0 = Stopwatch.GetTimestamp();
             RL.BeginDrawing();
             draw();
             Rlgl.DrawRenderBatchActive();
             long t1 = Stopwatch.GetTimestamp();
+            double c1 = CpuClock.ThreadMs();
             RL.EndDrawing();
             long t2 = Stopwatch.GetTimestamp();
+            double c2 = CpuClock.ThreadMs(), p2 = CpuClock.ProcessMs();
             if (i < 5) continue;
+            figures.threadDraw.Add(c1 - c0);
+            figures.threadPresent.Add(c2 - c1);
+            figures.process.Add(p2 - p0);
             figures.draw.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
             figures.frame.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
             figures.Calls = GlDrawCounter.Calls;

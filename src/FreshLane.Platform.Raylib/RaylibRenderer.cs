@@ -26,6 +26,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly UIPainter ui;
+    private readonly UIAtlas atlas;
+    private readonly UIBatch uiBatch;
     private readonly List<UIDrawItem> drawList = new(256);
     private bool disposed;
 
@@ -44,8 +46,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         textures = new TextureCache();
         meshPass = new MeshPass(textures, Counts);
         fonts = new FontLibrary();
-        Text = new TextPainter(fonts);
-        ui = new UIPainter(box, textures, Text);
+        atlas = new UIAtlas();
+        uiBatch = new UIBatch(atlas, Counts);
+        atlas.BeforeReuse = uiBatch.Flush;
+        Text = new TextPainter(fonts, atlas);
+        ui = new UIPainter(box, atlas, uiBatch, textures, Text);
     }
 
     public void Draw()
@@ -55,9 +60,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (cam != null) Draw3D(cam);
         drawList.Clear();
         host.UI.CollectDrawList(drawList);
+        uiBatch.Begin();
         ui.Draw(drawList);
         ui.DrawCanvasParticles(host.Rendering.particles);
         DrawBars();
+        uiBatch.End();
         textures.EndFrame();
         Counts.EndFrame();
     }
@@ -123,12 +130,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    /// <summary>Unloads fonts, textures, then the meshes and their shader, in that order.</summary>
+    /// <summary>Unloads the UI batch and atlas, textures, then the meshes and their shader, in that order.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        fonts.Dispose();
+        uiBatch.Dispose();
+        atlas.Dispose();
         textures.Dispose();
         meshPass.Dispose();
     }
