@@ -6,9 +6,9 @@ namespace FreshLane.Platform.Raylib;
 
 /// <summary>
 /// Every picture the UI pass draws, in one texture, so the HUD needs no texture change between
-/// widgets: a white block for flat shapes and the sprites in the top half (mipmapped, read with
-/// trilinear filtering, as they were on their own), the glyphs of the fonts in the bottom half
-/// (read from the full-size level only, as a font's own texture was). Pictures are placed the
+/// widgets: the sprites in the top half (mipmapped, read with trilinear filtering, as they were
+/// on their own), a white block for flat shapes and the glyphs of the fonts in the bottom half
+/// (read from the full-size level only, as a font's own texture and Raylib's white texel were). Pictures are placed the
 /// first time they are drawn and kept; a half that fills up starts over (after the batch drawn
 /// so far is flushed), and the texture doubles at the start of the next frame, up to
 /// <see cref="MaxSize"/>. Created after the window opens, unloaded before it closes.
@@ -59,12 +59,8 @@ public sealed unsafe class UIAtlas : IDisposable
     public int Restarts { get; private set; }
     /// <summary>The texture coordinate (0..1, top down) where the glyphs' half begins.</summary>
     public float GlyphTop => 0.5f;
-    /// <summary>
-    /// A point in the middle of the white block, where flat shapes read their colour. A point,
-    /// not an area: a sliver of a shape stretched over an area would ask for a coarse mipmap
-    /// level, where the block's white is averaged with its neighbours.
-    /// </summary>
-    public Rectangle White => new(WhiteBlock / 2, WhiteBlock / 2, 1f / 64, 1f / 64);
+    /// <summary>A point in the middle of the white block, where flat shapes read their colour.</summary>
+    public Rectangle White => new(WhiteBlock / 2, Size / 2 + WhiteBlock / 2, 1f / 64, 1f / 64);
 
     public Texture2D Texture => new() { Id = id, Width = Size, Height = Size, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -82,7 +78,7 @@ public sealed unsafe class UIAtlas : IDisposable
             pixels[i] = 255; pixels[i + 1] = 255; pixels[i + 2] = 255;
         }
         for (int y = 0; y < WhiteBlock; y++)
-            pixels.AsSpan(y * size * 4, WhiteBlock * 4).Fill(255);
+            pixels.AsSpan((size / 2 + y) * size * 4, WhiteBlock * 4).Fill(255);
         fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
         int levels = 1;
         Rlgl.GenTextureMipmaps(id, size, size, PixelFormat.UncompressedR8G8B8A8, &levels);
@@ -93,8 +89,7 @@ public sealed unsafe class UIAtlas : IDisposable
         Rlgl.TextureParameters(id, WrapT, ClampToEdge);
         spriteShelves = new ShelfPacker(0, 0, size, size / 2);
         glyphShelves = new ShelfPacker(0, size / 2, size, size / 2);
-        // The white block keeps the first corner of the sprites' half.
-        spriteShelves.TryPlace(WhiteBlock + Extrude, WhiteBlock + Extrude, SpriteGrid, out _, out _);
+        ReserveWhite();
         spriteGeneration++;
         glyphGeneration++;
         mipmapsStale = false;
@@ -198,10 +193,13 @@ public sealed unsafe class UIAtlas : IDisposable
         Restarts++;
         growWanted = true;
         shelves.Clear();
-        if (ReferenceEquals(shelves, spriteShelves)) spriteShelves.TryPlace(WhiteBlock + Extrude, WhiteBlock + Extrude, SpriteGrid, out _, out _);
+        if (ReferenceEquals(shelves, glyphShelves)) ReserveWhite();
         generation++;
         return shelves.TryPlace(w, h, step, out x, out y);
     }
+
+    /// <summary>The white block keeps the first corner of the glyphs' half.</summary>
+    private void ReserveWhite() => glyphShelves.TryPlace(WhiteBlock + 1, WhiteBlock + 1, 1, out _, out _);
 
     private void WriteSprite(GameTexture texture, int x, int y)
     {

@@ -10,7 +10,7 @@ namespace FreshLane.Platform.Raylib;
 /// OpenGL in as few draws as it can: everything is read from the <see cref="UIAtlas"/>, so a
 /// draw ends only where Raylib switches between quads, triangles and lines, where the batch is
 /// full, and where a clip rectangle starts or ends. Its shader is Raylib's default one, except
-/// that glyphs are read from the atlas's full-size level as a font texture without mipmaps was.
+/// that glyphs and shapes are read from the atlas's full-size level as textures without mipmaps were.
 /// <see cref="Begin"/> before the first widget, <see cref="Flush"/> before anything that would
 /// flush Raylib's batch itself, <see cref="End"/> after the last; every draw is counted.
 /// </summary>
@@ -27,6 +27,11 @@ public sealed unsafe class UIBatch : IDisposable
     /// <summary>Raylib's batch holds 256 draws; flushed well before.</summary>
     private const int FlushDraws = 192;
 
+    /// <summary>
+    /// Raylib's default fragment stage with one sample, at a level chosen by where it reads:
+    /// glyphs and flat shapes (the bottom half) at the full-size level, as a font's texture and
+    /// Raylib's white texel had no others; sprites as their own mipmapped textures were read.
+    /// </summary>
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -37,7 +42,8 @@ public sealed unsafe class UIBatch : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 texelColor = fragTexCoord.y >= glyphTop ? textureLod(texture0, fragTexCoord, 0.0) : texture(texture0, fragTexCoord);
+            float bias = fragTexCoord.y >= glyphTop ? -32.0 : 0.0;
+            vec4 texelColor = texture(texture0, fragTexCoord, bias);
             finalColor = texelColor*colDiffuse*fragColor;
         }
         """;
