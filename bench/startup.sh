@@ -7,7 +7,7 @@
 # Run from the repository root: bash bench/startup.sh [RUNS]. Needs a display: without one it
 # starts itself again under xvfb-run (software GL).
 set -euo pipefail
-if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" "$@"; fi
+if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" bash "$0" "$@"; fi
 runs=${1:-5}
 dotnet build src/FreshLane -c Release -nologo -v quiet >/dev/null
 game=src/FreshLane/bin/Release/net10.0/FreshLane

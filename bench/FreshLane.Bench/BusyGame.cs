@@ -96,7 +96,6 @@ public sealed class BusyGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        FreshLane.Frontend.Loader.Reset();
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
 

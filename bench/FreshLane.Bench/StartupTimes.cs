@@ -54,7 +54,6 @@ public static class StartupTimes
         }
         finally
         {
-            FreshLane.Frontend.Loader.Reset();
             try { Directory.Delete(root, true); } catch (IOException) { }
         }
         return 0;

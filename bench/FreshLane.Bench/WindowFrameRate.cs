@@ -26,7 +26,6 @@ public static class WindowFrameRate
                 host.Prefs.SetInt(FreshLane.Game.Global.IsTutorialFinished, 1);
                 if (!Measure(host, "the game scene, level 1, autoplay", fps, width, height, () => host.SceneManager.LoadNow("GameScene"))) return 2;
                 host.Dispose();
-                FreshLane.Frontend.Loader.Reset();
             }
             foreach (int fps in new[] { 60, 0 })
             {

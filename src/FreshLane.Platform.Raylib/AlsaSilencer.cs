@@ -6,12 +6,10 @@ namespace FreshLane.Platform.Raylib;
 /// <summary>
 /// Keeps libasound from printing its error lines (dozens of them on a machine without a sound
 /// card) by giving it a handler that ignores them. Does nothing where libasound is missing.
-/// Installed once, before the sound device is opened.
+/// Installed before each sound device is opened; installing the same handler again changes nothing.
 /// </summary>
 internal static unsafe class AlsaSilencer
 {
-    private static bool installed;
-
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Ignore(IntPtr file, int line, IntPtr function, int error, IntPtr format)
     {
@@ -19,8 +17,7 @@ internal static unsafe class AlsaSilencer
 
     public static void Install()
     {
-        if (installed || !OperatingSystem.IsLinux()) return;
-        installed = true;
+        if (!OperatingSystem.IsLinux()) return;
         // The library stays loaded: the handler must outlive every later ALSA call.
         if (!NativeLibrary.TryLoad("libasound.so.2", out var lib)) return;
         if (!NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var setHandler)) return;

@@ -12,8 +12,9 @@ namespace FreshLane.Platform.Raylib;
 /// <summary>
 /// Draws a host's scene once per frame (frame step 11, between BeginDrawing and EndDrawing):
 /// the main camera's background, the lit meshes (opaque, then world particles, then see-through
-/// meshes far to near) inside the letterboxed viewport, the UI pass in canvas-to-window scale,
-/// then the bars around the canvas. Created after the window opens; disposed before it closes.
+/// meshes far to near) across the whole window, the canvas part where the letterbox puts it, then
+/// the UI pass in canvas-to-window scale, widgets spanning the canvas carried on to the window's
+/// edges (<see cref="Backdrop"/>), and the focus ring. Created after the window opens; disposed before it closes.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -26,12 +27,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly UIPainter ui;
+    private readonly FocusRingPainter focusRing;
     private readonly UIAtlas atlas;
     private readonly UIBatch uiBatch;
     private readonly List<UIDrawItem> drawList = new(256);
     private bool disposed;
 
-    public RlColor BarColor { get; set; } = new(14, 16, 20, 255);
     public RlColor NoCameraColor { get; set; } = new(24, 28, 34, 255);
     public TextPainter Text { get; }
     public FontLibrary Fonts => fonts;
@@ -51,6 +52,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         atlas.BeforeReuse = uiBatch.Flush;
         Text = new TextPainter(fonts, atlas);
         ui = new UIPainter(box, atlas, uiBatch, textures, Text);
+        focusRing = new FocusRingPainter(box);
     }
 
     public void Draw()
@@ -63,7 +65,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         uiBatch.Begin();
         ui.Draw(drawList);
         ui.DrawCanvasParticles(host.Rendering.particles);
-        DrawBars();
+        focusRing.Draw(host.UI.Navigation, host.Time.realtimeSinceStartup);
         uiBatch.End();
         textures.EndFrame();
         Counts.EndFrame();
@@ -72,9 +74,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void Draw3D(Camera cam)
     {
         Rlgl.DrawRenderBatchActive();
-        // GL viewports count from the bottom of the window.
-        Rlgl.Viewport(box.OffsetX, box.WindowHeight - box.OffsetY - box.Height, box.Width, box.Height);
-        var projection = SceneProjection.Projection(cam);
+        // The whole window: the world goes on beside the canvas rather than stopping at bars.
+        Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
+        var projection = Backdrop.WholeWindow(box, SceneProjection.Projection(cam));
         var view = SceneProjection.View(cam);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -113,21 +115,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
-    }
-
-    private void DrawBars()
-    {
-        int w = box.WindowWidth, h = box.WindowHeight;
-        if (box.OffsetX > 0)
-        {
-            RL.DrawRectangle(0, 0, box.OffsetX, h, BarColor);
-            RL.DrawRectangle(box.OffsetX + box.Width, 0, w - box.OffsetX - box.Width, h, BarColor);
-        }
-        if (box.OffsetY > 0)
-        {
-            RL.DrawRectangle(0, 0, w, box.OffsetY, BarColor);
-            RL.DrawRectangle(0, box.OffsetY + box.Height, w, h - box.OffsetY - box.Height, BarColor);
-        }
     }
 
     /// <summary>Unloads the UI batch and atlas, textures, then the meshes and their shader, in that order.</summary>

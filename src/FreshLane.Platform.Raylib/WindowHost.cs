@@ -12,13 +12,16 @@ namespace FreshLane.Platform.Raylib;
 /// end of drawing. The loop ends when the window closes, at the frame limit, or when
 /// <see cref="RequestStop"/> is called. This is the one place that reads a real clock.
 /// Construct, <see cref="Run"/>, then dispose: everything is unloaded in order before the window
-/// closes. Esc does not close the window (the game gives it a meaning).
+/// closes. Esc does not close the window (the game gives it a meaning). F11 and Alt+Enter switch
+/// borderless fullscreen; the window's size, place and fullscreen are remembered in the settings
+/// file when one is given (<see cref="WindowOptions.SettingsFile"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly GameHost host;
     private readonly WindowOptions options;
     private readonly RaylibInput? input;
+    private readonly WindowPlacement placement;
     private bool stopRequested;
     private bool windowOpen;
     private bool disposed;
@@ -42,21 +45,37 @@ public sealed class WindowHost : IDisposable
         this.options = options ?? new WindowOptions();
         if (this.options.Width < 1 || this.options.Height < 1)
             throw new ArgumentOutOfRangeException(nameof(options), "the window needs a positive size");
-        bool directRendering = DisplayProbe.EnsureDisplay();
-
-        RL.SetTraceLogLevel(this.options.RaylibLog ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var flags = (ConfigFlags)0;
-        if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (this.options.Antialias ?? directRendering) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(this.options.Width, this.options.Height, this.options.Title);
-        if (!RL.IsWindowReady())
-            throw new WindowUnavailableException("the window could not be opened (no usable OpenGL 3.3 on this display); use --headless");
-        windowOpen = true;
+        placement = new WindowPlacement(this.options);
+        var (width, height) = placement.InitialSize();
+        // Held until the window has its own connection, so a fresh X server cannot reset
+        // between the check and GLFW connecting.
+        using (var display = DisplayProbe.Open())
+        {
+            display.EnsureNewClientsConnect();
+            var flags = (ConfigFlags)0;
+            if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
+            if (this.options.Antialias ?? display.DirectRendering) flags |= ConfigFlags.Msaa4xHint;
+            RL.SetConfigFlags(flags);
+            RaylibLog.BeginWindowOpen(this.options.RaylibLog);
+            try
+            {
+                RL.InitWindow(width, height, this.options.Title);
+            }
+            finally
+            {
+                RaylibLog.EndWindowOpen(this.options.RaylibLog);
+            }
+            if (!RL.IsWindowReady())
+                throw new WindowUnavailableException("the window could not be opened (no usable OpenGL 3.3 on this display); use --headless");
+            windowOpen = true;
+            DisplayLossWatch.Install();
+        }
         try
         {
             RL.SetExitKey(KeyboardKey.Null);
             RL.SetWindowMinSize(180, 320);
+            if (this.options.Icon != null) SetIcon(this.options.Icon);
+            placement.Apply();
             // Paced in Run against a running deadline instead: Raylib's cap waits a full period
             // after each frame, so every late wake-up is lost for good (58 fps instead of 60).
             RL.SetTargetFPS(0);
@@ -70,9 +89,34 @@ public sealed class WindowHost : IDisposable
             Dispose();
             throw;
         }
-        input = new RaylibInput(Letterbox);
-        host.Input.SetSource(this.options.Script != null ? new CombinedInput(this.options.Script, input) : input);
+        var clicks = MouseButtonHook.TryInstall(out var noHook);
+        if (clicks == null && this.options.RaylibLog) Console.Error.WriteLine("quick clicks are read from the button state only: " + noHook);
+        input = new RaylibInput(Letterbox, clicks, this.options.ReportFocus);
+        IInputSource source = !this.options.RealInput && this.options.Script != null ? this.options.Script
+            : this.options.Script != null ? new CombinedInput(this.options.Script, input) : input;
+        host.Input.SetSource(source);
         host.Audio.Device = Audio;
+    }
+
+    /// <summary>Whether the window is in borderless fullscreen now.</summary>
+    public bool IsFullscreen => windowOpen && placement.IsFullscreen;
+
+    /// <summary>Switches borderless fullscreen on or off, as F11 does.</summary>
+    public void ToggleFullscreen()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        placement.ToggleFullscreen();
+    }
+
+    private static unsafe void SetIcon(WindowIcon icon)
+    {
+        if (icon.Width < 1 || icon.Height < 1 || icon.Rgba.Length != icon.Width * icon.Height * 4) return;
+        fixed (byte* pixels = icon.Rgba)
+        {
+            // The window copies the pixels, so they need only live for the call.
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            RL.SetWindowIcon(image);
+        }
     }
 
     /// <summary>Ends the loop after the current frame.</summary>
@@ -90,17 +134,19 @@ public sealed class WindowHost : IDisposable
         double last = RL.GetTime();
         double frameStart = last;
         double deadline = last;
-        while (!stopRequested && FramesRun < limit && !RL.WindowShouldClose())
+        while (!stopRequested && !host.QuitRequested && FramesRun < limit && !RL.WindowShouldClose())
         {
             double now = RL.GetTime();
             float dt = FramesRun == 0 ? 1f / 60f : (float)(now - frameStart);
             frameStart = now;
             if (!(dt > 0)) dt = 1f / 60f;
-            dt = options.FixedFrameTime ?? MathF.Min(dt, options.MaxFrameTime);
+            dt = options.FrameTimes != null && FramesRun < options.FrameTimes.Count ? options.FrameTimes[FramesRun]
+                : options.FixedFrameTime ?? MathF.Min(dt, options.MaxFrameTime);
             Letterbox.Update(RL.GetScreenWidth(), RL.GetScreenHeight());
 
             double t0 = RL.GetTime();
             host.Step(dt);
+            placement.Update(host.Input);
             Shake.Update(dt, host.Rendering.main);
             double t1 = RL.GetTime();
             RL.BeginDrawing();
@@ -190,6 +236,7 @@ public sealed class WindowHost : IDisposable
         Audio?.Dispose();
         if (windowOpen)
         {
+            placement.Save();
             windowOpen = false;
             RL.CloseWindow();
         }

@@ -1,22 +1,27 @@
 using System.Numerics;
+using FreshLane.Boosters;
 using FreshLane.Collectors;
 using FreshLane.Frontend;
 using FreshLane.Game;
 using FreshLane.Orders;
 using FreshLane.Platform;
+using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
+using FreshLane.Platform.Services;
 using FreshLane.Platform.UI;
 using FreshLane.Tutorial;
 
 namespace FreshLane.Autoplay;
 
 /// <summary>
-/// Plays the game the way a player does, through the pointer only: it reads the live scene every
-/// frame, decides, and feeds presses and drags into the input layer. In a level it swipes trays
-/// into the path of the crates of their colour; on the end panel it presses Next; in the main menu
-/// it presses Start. Created once at launch when --autoplay is given and kept across scene loads.
-/// Its Update runs before the scene's (it is older), so what it feeds one frame the game reads
-/// the next.
+/// Plays the game the way a player does, through the pointer only: it reads the live scene,
+/// decides, and feeds presses and drags into the input layer. In a level it swipes trays into
+/// the path of the crates of their colour; on the end panel it presses Next; in the main menu it
+/// presses Start. How fast it looks, how far it sees, how far ahead it plans and how often it
+/// slips come from its <see cref="PlayerProfile"/>, drawn from its own generator (never the
+/// game's, so a recorded run plays back the same without it). Created once at launch when
+/// --autoplay is given and kept across scene loads. Its Update runs before the scene's (it is
+/// older), so what it feeds one frame the game reads the next.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -32,11 +37,21 @@ public sealed class AutoplayBot : Behaviour
     private readonly PointerDriver pointer = new();
     private readonly BoardSnapshot board = new();
     private readonly MovePlanner planner = new();
+    private PlayerProfile profile = PlayerProfiles.Expert;
+    private GameRandom random = new(0);
     private GameManager? game;
     private Collector? swipedTray;
     private object? seenThing;
     private int lookFrames;
     private int restFrames;
+
+    // A paced player's decision: the next look, and the swipe its last look chose, still to be pressed.
+    private float nextLook;
+    private Collector? chosenTray;
+    private SwipeDirection chosenWay;
+    private float pressAt;
+    private Vector2 pressOffset;
+    private int chosenDragMoves;
 
     /// <summary>Swipes fed since launch, and those whose press did not pick the tray meant.</summary>
     public int SwipesMade { get; private set; }
@@ -45,12 +60,22 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Booster buttons pressed to arm one.</summary>
     public int BoostersUsed { get; private set; }
 
-    /// <summary>Makes the bot on a host; it stays for the whole run.</summary>
-    public static AutoplayBot Create(GameHost host)
+    public PlayerProfile Profile => profile;
+
+    /// <summary>Makes the bot on a host; it stays for the whole run. Its draws come from <paramref name="seed"/> alone.</summary>
+    public static AutoplayBot Create(GameHost host, PlayerProfile? profile = null, int seed = 0)
     {
         var go = GameObject.Create(host, "AutoplayBot");
         GameObject.DontDestroyOnLoad(go);
-        return go.AddComponent<AutoplayBot>();
+        var bot = go.AddComponent<AutoplayBot>();
+        bot.profile = profile ?? PlayerProfiles.Expert;
+        bot.random = new GameRandom(seed);
+        bot.planner.cratesAhead = bot.profile.CratesAhead;
+        bot.planner.swaps = bot.profile.Swaps;
+        // A slower player's plan of several swipes has a whole decision between them.
+        var p = bot.profile;
+        if (!p.IsInstant) bot.planner.swipeSeconds = MathF.Max(Mean(p.Think), Mean(p.Reaction) + Mean(p.Drag));
+        return bot;
     }
 
     protected override void Update()
@@ -75,6 +100,7 @@ public sealed class AutoplayBot : Behaviour
                 break;
             default:
                 game = null;
+                chosenTray = null;
                 ForgetButton();
                 break;
         }
@@ -119,6 +145,11 @@ public sealed class AutoplayBot : Behaviour
         if (Time.timeScale <= 0f) return;
         if (ArmBooster()) return;
         if (!game.collectorManager.CanSwipe()) return;
+        if (!profile.IsInstant)
+        {
+            PlayPaced();
+            return;
+        }
 
         board.Read(game);
         if (!planner.TryPlan(board, out var plan))
@@ -134,6 +165,87 @@ public sealed class AutoplayBot : Behaviour
         pointer.Swipe(at, plan.direction);
         Feed();
     }
+
+    /// <summary>
+    /// A player who takes time: a look reads what it sees of the board and picks a swipe, the
+    /// press follows a reaction time later where it sees the tray (give or take its spread), the
+    /// drag takes a human while, and the next look comes a thinking time after this one. Looks wait
+    /// for a settled board.
+    /// </summary>
+    private void PlayPaced()
+    {
+        float now = Time.time;
+        if (chosenTray != null)
+        {
+            if (now < pressAt) return;
+            var tray = chosenTray;
+            chosenTray = null;
+            if (tray.gameObject.IsDestroyed || !ScreenPoints.FromWorld(Host, tray.GetScreenAnchor(), out var at)) return;
+            at = Vector2.Clamp(at + pressOffset, Vector2.Zero, new Vector2(CanvasSize.Width, CanvasSize.Height));
+            swipedTray = tray;
+            SwipesMade++;
+            pointer.Swipe(at, chosenWay, chosenDragMoves);
+            Feed();
+            return;
+        }
+        if (now < nextLook) return;
+        board.Read(game!);
+        if (!board.settled) return;
+        nextLook = now + Draw(profile.Think);
+        See(board);
+        if (!planner.TryPlan(board, out var plan))
+        {
+            ForgetButton();
+            return;
+        }
+        chosenTray = board.trays[plan.tray].collector;
+        chosenWay = plan.direction;
+        pressAt = now + Draw(profile.Reaction);
+        float spread = profile.PressSpread;
+        pressOffset = spread > 0f ? new Vector2(random.Range(-spread, spread), random.Range(-spread, spread)) : Vector2.Zero;
+        float frame = Time.unscaledDeltaTime > 0f ? Time.unscaledDeltaTime : 1f / 60f;
+        chosenDragMoves = profile.Drag.IsNone ? PointerDriver.DragSteps : Math.Max(1, (int)MathF.Round(Draw(profile.Drag) / frame) - 1);
+    }
+
+    /// <summary>What the profile takes in of the board: only the crates within its sight, and now and then one of them wrong.</summary>
+    private void See(BoardSnapshot seen)
+    {
+        var crates = seen.crates;
+        for (int i = crates.Count - 1; i >= 0; i--)
+            if (crates[i].z > profile.Sight) crates.RemoveAt(i);
+        if (profile.Misread <= 0f || crates.Count == 0 || random.value >= profile.Misread) return;
+        int which = random.Range(0, crates.Count);
+        var crate = crates[which];
+        if (random.value < 0.5f)
+        {
+            // Taken for the colour of another tray on the board, the likeliest confusion.
+            int others = 0;
+            for (int t = 0; t < seen.trays.Count; t++)
+                if (seen.trays[t].color != crate.color) others++;
+            if (others > 0)
+            {
+                int pick = random.Range(0, others);
+                for (int t = 0; t < seen.trays.Count; t++)
+                {
+                    if (seen.trays[t].color == crate.color) continue;
+                    if (pick-- == 0)
+                    {
+                        crate.color = seen.trays[t].color;
+                        break;
+                    }
+                }
+            }
+        }
+        else
+        {
+            crate.column = crate.column == 1 ? (random.value < 0.5f ? 0 : 2) : 1;
+        }
+        crates[which] = crate;
+    }
+
+    private static float Mean(SecondsRange range) => range.IsNone ? 0f : (range.Min + range.Max) / 2f;
+
+    private float Draw(SecondsRange range) => range.IsNone ? 0f : random.Range(range.Min, range.Max);
 
     /// <summary>
     /// A shown tutorial step pauses the game until it is closed. A booster step is answered with
@@ -153,15 +265,16 @@ public sealed class AutoplayBot : Behaviour
             break;
         }
         if (shown == null) return false;
-        if (index == 0 && BoosterStepKind(level, out var kind))
+        if (index == 0 && game.tutorialManager.boosters.IntroducedOn(level) is { } booster)
         {
-            var button = BoosterChoice.Find(game.boosterManager, kind);
+            var button = game.boosterManager.GetButton(booster);
             // The time step comes back on every frame until time is added: buy the time when none
             // is owned, as a player would, since closing the step only lets the game run a frame.
-            bool worth = kind == BoosterKind.Timer
+            bool buys = profile.Boosters == BoosterUse.OwnedAndTutorial;
+            bool worth = profile.Boosters != BoosterUse.Never && (booster.Tutorial!.Cue == BoosterStepCue.WhenTimeRunsLow
                 ? game.orderManager.orderSystemTimer.GetLevelTimer() < OrderSystemTimer.TimerBoosterTutorialTime
-                  && (BoosterChoice.Usable(button, level) || BoosterChoice.Affordable(button, level, game.moneyManager))
-                : BoosterChoice.Usable(button, level) && game.boxManager.GetCreatedBoxes().Count > 0;
+                  && (BoosterChoice.Usable(button, level) || (buys && BoosterChoice.Affordable(button, level, game.moneyManager)))
+                : BoosterChoice.Usable(button, level) && game.boxManager.GetCreatedBoxes().Count > 0);
             if (worth && ScreenPoints.CanPress(Host, button!.GetBoosterButton(), out _))
             {
                 if (PressWhenLookedAt(button.GetBoosterButton(), ControlLookFrames)) BoostersUsed++;
@@ -189,20 +302,10 @@ public sealed class AutoplayBot : Behaviour
         return false;
     }
 
-    private static bool BoosterStepKind(int level, out BoosterKind kind)
-    {
-        kind = level switch
-        {
-            TutorialManager.BombLevel => BoosterKind.Bomb,
-            TutorialManager.RocketLevel => BoosterKind.Rocket,
-            _ => BoosterKind.Timer,
-        };
-        return level == TutorialManager.BombLevel || level == TutorialManager.RocketLevel || level == TutorialManager.TimerLevel;
-    }
-
     /// <summary>Presses an owned booster's bar button when one is worth a launch.</summary>
     private bool ArmBooster()
     {
+        if (profile.Boosters == BoosterUse.Never) return false;
         var button = BoosterChoice.Pick(game!);
         if (button == null) return false;
         if (!ScreenPoints.CanPress(Host, button.GetBoosterButton(), out _)) return false;
@@ -211,22 +314,21 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>
-    /// An armed booster goes off with the next press: anywhere for the time and the bin, on a
-    /// block for the bomb and the rocket. With nothing left to aim at it is put away again.
+    /// An armed booster goes off with the next press: anywhere when it needs no aim, else on the
+    /// block its rule picks. With nothing left to aim at it is put away again.
     /// </summary>
     private void LaunchArmedBooster()
     {
         var bar = game!.boosterManager;
         var armed = bar.GetCurrentBoosterButton();
         if (armed == null) return;
-        var kind = BoosterChoice.KindOf(armed);
         Vector2 at;
-        if (kind == BoosterKind.Timer || kind == BoosterKind.Rubbish)
+        if (armed.GetTargeting() == BoosterTargeting.Anywhere)
         {
             // The armed booster's panel: a press there reaches no tray.
             if (!ScreenPoints.CanPress(Host, bar.boosterView.boosterPanel, out at)) at = ScreenPoints.Centre(bar.boosterView.boosterPanel.GetComponent<RectTransform>()!);
         }
-        else if (!BoosterChoice.TryAim(game, kind, out var world) || !ScreenPoints.FromWorld(Host, world, out at))
+        else if (!BoosterChoice.TryAim(game, BoosterChoice.RuleOf(armed), out var world) || !ScreenPoints.FromWorld(Host, world, out at))
         {
             PressWhenLookedAt(bar.boosterView.GetCloseButton(), ControlLookFrames);
             return;

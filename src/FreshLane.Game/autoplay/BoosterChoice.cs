@@ -1,7 +1,7 @@
 using System.Numerics;
 using FreshLane.Board;
 using FreshLane.Boosters;
-using FreshLane.Content;
+using FreshLane.Collectors;
 using FreshLane.Economy;
 using FreshLane.Game;
 using FreshLane.Orders;
@@ -9,9 +9,11 @@ using FreshLane.Orders;
 namespace FreshLane.Autoplay;
 
 /// <summary>
-/// Which owned booster is worth a launch now, and where to aim it: the extra time when the clock
-/// runs low, the bomb on a block standing where trays need the room, the rocket on the column with
-/// most blocks. Only boosters already owned are used: the bot never spends coins.
+/// Which owned booster is worth a launch now, and where to aim it, as each booster's row says
+/// (<see cref="BoosterEntry.Bot"/>): the shipped extra time when the clock runs low, the rubbish
+/// clear on a tray filled with the wrong colour, the rocket on the column with most blocks, the
+/// bomb on the block nearest the belt. Only boosters already
+/// owned are used: the bot never spends coins.
 /// </summary>
 public static class BoosterChoice
 {
@@ -21,23 +23,11 @@ public static class BoosterChoice
     /// <summary>Height on a block's crate the bot aims at, so the press meets its collider.</summary>
     public const float BlockAimHeight = 0.45f;
 
-    /// <summary>The bar's button for a kind of booster, or null when the bar has none.</summary>
-    public static BoosterButton? Find(BoosterManager bar, BoosterKind kind)
-    {
-        for (int i = 0; i < bar.boosterButtons.Length; i++)
-        {
-            var b = bar.boosterButtons[i];
-            if (KindOf(b) == kind) return b;
-        }
-        return null;
-    }
+    /// <summary>The rules the bot weighs, in the order it weighs them.</summary>
+    private static readonly BoosterBotRule[] RuleOrder = [BoosterBotRule.WhenTimeIsLow, BoosterBotRule.WrongTank, BoosterBotRule.BusiestColumn, BoosterBotRule.FrontBlock];
 
-    public static BoosterKind KindOf(BoosterButton button)
-    {
-        if (button.IsTimerBooster()) return BoosterKind.Timer;
-        if (button.IsRubbishBooster()) return BoosterKind.Rubbish;
-        return button.GetBoosterName() == BoosterCatalogue.Rocket.Name ? BoosterKind.Rocket : BoosterKind.Bomb;
-    }
+    /// <summary>How the bot uses a button's booster; a button without a row is left alone.</summary>
+    public static BoosterBotRule RuleOf(BoosterButton button) => button.GetBooster()?.Bot ?? BoosterBotRule.Never;
 
     /// <summary>Owned and unlocked on this level.</summary>
     public static bool Usable(BoosterButton? button, int fakeLevel) =>
@@ -47,19 +37,43 @@ public static class BoosterChoice
     public static bool Affordable(BoosterButton? button, int fakeLevel, MoneyManager money) =>
         button != null && button.unlockLevel <= fakeLevel && button.GetNumberOfOwnedBoosters() == 0 && button.CanActivate(money);
 
-    /// <summary>The booster to launch now, if one is worth it.</summary>
+    /// <summary>The booster to launch now, if one is worth it: rules in <see cref="RuleOrder"/>, buttons of one rule in bar order.</summary>
     public static BoosterButton? Pick(GameManager game)
     {
-        var bar = game.boosterManager;
+        var buttons = game.boosterManager.boosterButtons;
         int level = game.levelManager.GetFakeLevelIndex();
-        var timer = Find(bar, BoosterKind.Timer);
-        if (Usable(timer, level) && TimeIsLow(game.orderManager)) return timer;
+        foreach (var rule in RuleOrder)
+        {
+            if (!Worth(game, rule)) continue;
+            for (int i = 0; i < buttons.Length; i++)
+                if (RuleOf(buttons[i]) == rule && Usable(buttons[i], level)) return buttons[i];
+        }
+        return null;
+    }
+
+    private static bool Worth(GameManager game, BoosterBotRule rule)
+    {
         var boxes = game.boxManager.GetCreatedBoxes();
-        if (boxes.Count == 0) return null;
-        var rocket = Find(bar, BoosterKind.Rocket);
-        if (Usable(rocket, level) && BlocksInBestColumn(boxes, out _) >= 2) return rocket;
-        var bomb = Find(bar, BoosterKind.Bomb);
-        if (Usable(bomb, level)) return bomb;
+        return rule switch
+        {
+            BoosterBotRule.WhenTimeIsLow => TimeIsLow(game.orderManager),
+            BoosterBotRule.BusiestColumn => boxes.Count > 0 && BlocksInBestColumn(boxes, out _) >= 2,
+            BoosterBotRule.FrontBlock => boxes.Count > 0,
+            BoosterBotRule.WrongTank => WrongTank(game) != null,
+            _ => false,
+        };
+    }
+
+    /// <summary>The first tray, in grid order, whose tank holds food of another colour and takes none just now.</summary>
+    public static Collector? WrongTank(GameManager game)
+    {
+        var trays = game.collectorManager.GetCollectors();
+        for (int i = 0; i < trays.Length; i++)
+        {
+            var tank = trays[i].GetCollectorTank();
+            if (tank.IsCollecting()) continue;
+            if (tank.GetCollectedItems().Count > 0 && !tank.IsTankFilledValid()) return trays[i];
+        }
         return null;
     }
 
@@ -70,17 +84,25 @@ public static class BoosterChoice
     }
 
     /// <summary>
-    /// Where an aimed booster of this kind should land: for the rocket a block of the column with
-    /// most blocks, for the bomb the block nearest the belt's end of the board (the row crates
-    /// meet first). False when no block stands.
+    /// Where an aimed booster with this rule should land: for <see cref="BoosterBotRule.WrongTank"/>
+    /// the wrongly filled tray, for <see cref="BoosterBotRule.BusiestColumn"/>
+    /// a block of the column with most blocks, for any other the block nearest the belt's end of
+    /// the board (the row crates meet first). False when no block stands.
     /// </summary>
-    public static bool TryAim(GameManager game, BoosterKind kind, out Vector3 world)
+    public static bool TryAim(GameManager game, BoosterBotRule rule, out Vector3 world)
     {
         world = default;
+        if (rule == BoosterBotRule.WrongTank)
+        {
+            var tray = WrongTank(game);
+            if (tray == null) return false;
+            world = tray.GetScreenAnchor();
+            return true;
+        }
         var boxes = game.boxManager.GetCreatedBoxes();
         if (boxes.Count == 0) return false;
         IBox? best = null;
-        if (kind == BoosterKind.Rocket)
+        if (rule == BoosterBotRule.BusiestColumn)
         {
             BlocksInBestColumn(boxes, out float x);
             for (int i = 0; i < boxes.Count; i++)

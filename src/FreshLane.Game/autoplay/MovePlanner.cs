@@ -1,3 +1,4 @@
+using FreshLane.Collectors;
 using FreshLane.Game;
 
 namespace FreshLane.Autoplay;
@@ -13,11 +14,23 @@ namespace FreshLane.Autoplay;
 /// </summary>
 public sealed class MovePlanner
 {
-    /// <summary>A swipe from press to the end of the glide, with a little slack.</summary>
-    public const float SwipeSeconds = 0.3f;
+    /// <summary>The clock the timings below are counted on: the headless game's frame.</summary>
+    private const float Frame = 1f / 60f;
 
-    /// <summary>From a swipe's press to the moment its tray has slid half way into its new cell.</summary>
-    public const float EffectDelay = 0.13f;
+    /// <summary>The drag moves of a swipe up to the one that passes the game's dead zone.</summary>
+    private const int MovesPastDeadZone = (int)(Inputs.DEADZONE / (PointerDriver.SwipeLength / PointerDriver.DragSteps)) + 1;
+
+    /// <summary>From a swipe's press to the frame its tray starts to glide: the press, then those moves.</summary>
+    private const float PressToGlide = (1 + MovesPastDeadZone) * Frame;
+
+    /// <summary>After the glide, a little time for the board to settle before the next look.</summary>
+    private const float SettleSlack = 0.1f;
+
+    /// <summary>The expert's swipe from press to the end of the glide, with a little slack.</summary>
+    public const float SwipeSeconds = PressToGlide + CollectorContent.TrayMovementDuration + SettleSlack;
+
+    /// <summary>From a swipe's press to half way through its tray's glide, when the new board is taken to stand.</summary>
+    public const float EffectDelay = PressToGlide + CollectorContent.TrayMovementDuration / 2f;
 
     /// <summary>How close to that moment a crate's arrival is a toss-up, and what a toss-up costs a plan.</summary>
     private const float UnsureWindow = 0.1f;
@@ -63,6 +76,17 @@ public sealed class MovePlanner
     private int[] crateOrder = [];
     private readonly int[] remaining = new int[(int)ColorType.TRASH + 1];
     private int mixedLeft, dirtLeft;
+
+    /// <summary>How many crates of each lane, in the order they arrive, a plan is scored against (a player's look-ahead).</summary>
+    public int cratesAhead = int.MaxValue;
+
+    private readonly int[] laneCounted = new int[BoardSnapshot.Columns];
+
+    /// <summary>Seconds between the swipes of a plan: the expert's <see cref="SwipeSeconds"/>, a slower player's own pace.</summary>
+    public float swipeSeconds = SwipeSeconds;
+
+    /// <summary>Whether a plan may move a tray onto another (they swap); without, trays only move into free cells.</summary>
+    public bool swaps = true;
 
     /// <summary>The best swipe for this board, if any plan is worth one. Only plans on a settled board.</summary>
     public bool TryPlan(BoardSnapshot board, out PlannedSwipe swipe)
@@ -123,9 +147,11 @@ public sealed class MovePlanner
         board.needs.CopyTo(remaining, out mixedLeft, out dirtLeft);
 
         float total = 0f;
+        Array.Clear(laneCounted);
         for (int k = 0; k < board.crates.Count; k++)
         {
             var crate = board.crates[crateOrder[k]];
+            if (laneCounted[crate.column]++ >= cratesAhead) continue;
             for (int row = board.rows - 1; row >= 0; row--)
             {
                 float arrival = (crate.z - row * board.gridSize - ContactOffset) / board.crateSpeed;
@@ -149,10 +175,10 @@ public sealed class MovePlanner
     }
 
     /// <summary>Which board of the plan stands when a crate arrives: swipe k holds from <see cref="EffectDelay"/> after the (k−1)th.</summary>
-    private static int StepAt(float arrival, int moves)
+    private int StepAt(float arrival, int moves)
     {
         if (moves == 0 || arrival < EffectDelay) return 0;
-        return Math.Min(moves, 1 + (int)((arrival - EffectDelay) / SwipeSeconds));
+        return Math.Min(moves, 1 + (int)((arrival - EffectDelay) / swipeSeconds));
     }
 
     /// <summary>A crate reaching a cell while the plan's swipe there is still gliding may meet either tray: a plan is not built on that.</summary>
@@ -160,7 +186,7 @@ public sealed class MovePlanner
     {
         for (int k = 1; k <= moves; k++)
         {
-            float change = (k - 1) * SwipeSeconds + EffectDelay;
+            float change = (k - 1) * swipeSeconds + EffectDelay;
             if (MathF.Abs(arrival - change) < UnsureWindow && states[(k - 1) * cells + cell] != states[k * cells + cell]) return true;
         }
         return false;
@@ -268,7 +294,7 @@ public sealed class MovePlanner
         if (previous[to] != -1) return;
         int who = board.occupant[to];
         if (who == BoardSnapshot.Block) return;
-        if (who >= 0 && board.trays[who].isCollecting) return;
+        if (who >= 0 && (!swaps || board.trays[who].isCollecting)) return;
         previous[to] = from;
         queue[tail++] = to;
     }

@@ -23,6 +23,7 @@ public sealed class PointerDriver
     private int frame;
     private Vector2 start;
     private Vector2 direction;
+    private int moves = DragSteps;
     private bool aborted;
 
     /// <summary>True while a gesture is being played.</summary>
@@ -40,12 +41,13 @@ public sealed class PointerDriver
         aborted = false;
     }
 
-    /// <summary>Queues a swipe that starts on a canvas point and drags one way.</summary>
-    public void Swipe(Vector2 from, SwipeDirection way)
+    /// <summary>Queues a swipe that starts on a canvas point and drags one way, in <paramref name="dragMoves"/> frames of movement between press and release.</summary>
+    public void Swipe(Vector2 from, SwipeDirection way, int dragMoves = DragSteps)
     {
         kind = Kind.Swipe;
         frame = 0;
         start = from;
+        moves = Math.Max(1, dragMoves);
         direction = way switch
         {
             SwipeDirection.Left => -Vector2.UnitX,
@@ -69,14 +71,14 @@ public sealed class PointerDriver
             input.InjectPress(start);
             return;
         }
-        int releaseFrame = kind == Kind.Tap ? 2 : DragSteps + 2;
+        int releaseFrame = kind == Kind.Tap ? 2 : moves + 2;
         if (aborted || frame >= releaseFrame)
         {
             input.InjectRelease();
             kind = Kind.None;
             return;
         }
-        float along = SwipeLength * (frame - 1) / DragSteps;
+        float along = SwipeLength * (frame - 1) / moves;
         input.InjectMove(start + direction * along);
     }
 

@@ -18,8 +18,8 @@ public sealed class BoxManager : Behaviour
     /// <summary>The layer under which every block's health number is gathered (authored).</summary>
     public Transform boxHealthTextsParent = null!;
 
-    /// <summary>The block template, copied once per block (authored).</summary>
-    public Prefab blockPrefab = null!;
+    /// <summary>The obstacle kinds with their templates; a record's kind says what is copied onto its cell (authored).</summary>
+    public ObstacleCatalogue obstacles = ObstacleCatalogue.Shipped;
 
     private List<IBox> createdBoxes = new();
     private GridManager? gridManager;
@@ -32,13 +32,14 @@ public sealed class BoxManager : Behaviour
         createdBoxes = new List<IBox>();
 
         var boxData = levelManager.GetBoxData();
-        if (boxData == null || blockPrefab == null) return;
+        if (boxData == null) return;
         var boxes = boxData.boxes;
         for (int i = 0; i < boxes.Length; i++)
         {
             var info = boxes[i];
-            if (info.boxType != BoxType.BLOCK) continue;
-            var go = Instantiate(blockPrefab, boxesParent);
+            var template = obstacles.Find(info.boxType)?.Template;
+            if (template == null) continue;
+            var go = Instantiate(template, boxesParent);
             go.transform.position = new Vector3(info.initialPoint_X, 0f, info.initialPoint_Z);
             go.transform.rotation = Quaternion.Identity;
             var box = go.GetComponent<IBox>();

@@ -16,10 +16,10 @@ namespace FreshLane.Boosters;
 public sealed class BoosterButton : Behaviour
 {
     /// <summary>Stored owned count: this prefix followed by the booster name. The shop uses the same keys.</summary>
-    public const string numberOfBoostersPrefix = "NumberOfBooster";
+    public const string numberOfBoostersPrefix = BoosterEntry.CountKeyPrefix;
 
     /// <summary>Stored gift flag: this prefix followed by the booster name.</summary>
-    public static readonly string boosterGiftGivenPrefix = "BoosterGiftGiven";
+    public static readonly string boosterGiftGivenPrefix = BoosterEntry.GiftKeyPrefix;
 
     /// <summary>How long the lock warning stays up, in seconds of game time.</summary>
     public const float WarningDuration = 2f;
@@ -27,8 +27,9 @@ public sealed class BoosterButton : Behaviour
     /// <summary>Dimmed look: locked, or none owned and too dear.</summary>
     public const float DimmedAlpha = 0.5f;
 
-    public bool isRubbishBooster;
-    public bool isTimerBooster;
+    /// <summary>The catalogue row the button was built from: its gift and how the bot uses it.</summary>
+    public BoosterEntry? booster;
+    public BoosterTargeting targeting;
     public string boosterName = "";
     public string boosterMessage = "";
     public float boosterPrice;
@@ -48,8 +49,8 @@ public sealed class BoosterButton : Behaviour
 
     public int numberOfOwnedBoosters;
 
-    public bool IsRubbishBooster() => isRubbishBooster;
-    public bool IsTimerBooster() => isTimerBooster;
+    public BoosterEntry? GetBooster() => booster;
+    public BoosterTargeting GetTargeting() => targeting;
     public string GetBoosterName() => boosterName;
     public string GetBoosterMessage() => boosterMessage;
     public Button GetBoosterButton() => boosterButton;
@@ -62,13 +63,14 @@ public sealed class BoosterButton : Behaviour
     private string GiftKey => boosterGiftGivenPrefix + boosterName;
 
     /// <summary>Owned, or none owned but affordable.</summary>
-    public bool CanActivate(MoneyManager moneyManager) => numberOfOwnedBoosters != 0 || moneyManager.HasEnoughCoin(boosterPrice);
+    public bool CanActivate(MoneyManager moneyManager) => numberOfOwnedBoosters > 0 || moneyManager.HasEnoughCoin(boosterPrice);
 
     /// <summary>Loads the owned count and shows it, or the price when none is owned; hides the lock warning.</summary>
     public void SetButton()
     {
-        numberOfOwnedBoosters = Host.Prefs.GetInt(AmountKey, 0);
-        if (numberOfOwnedBoosters != 0) ShowAmount();
+        // A count below 0 (an edited file) owns nothing: it must not launch for free.
+        numberOfOwnedBoosters = Math.Max(Host.Prefs.GetInt(AmountKey, 0), 0);
+        if (numberOfOwnedBoosters > 0) ShowAmount();
         else ShowPrice();
         warningGo.SetActive(false);
     }
@@ -96,11 +98,11 @@ public sealed class BoosterButton : Behaviour
     /// </summary>
     public void DecreaseBoosterAmount(MoneyManager moneyManager)
     {
-        if (numberOfOwnedBoosters != 0)
+        if (numberOfOwnedBoosters > 0)
         {
             numberOfOwnedBoosters -= 1;
             Host.Prefs.SetInt(AmountKey, numberOfOwnedBoosters);
-            if (numberOfOwnedBoosters != 0) amountText.text = numberOfOwnedBoosters.ToString(CultureInfo.InvariantCulture);
+            if (numberOfOwnedBoosters > 0) amountText.text = numberOfOwnedBoosters.ToString(CultureInfo.InvariantCulture);
             else ShowPrice();
             return;
         }
@@ -115,7 +117,8 @@ public sealed class BoosterButton : Behaviour
     {
         var prefs = Host.Prefs;
         if (prefs.GetInt(GiftKey, 0) != 0) return;
-        numberOfOwnedBoosters = numberOfGifts + prefs.GetInt(AmountKey, 0);
+        // Saturates: a full count stays full rather than wrapping below zero.
+        numberOfOwnedBoosters = (int)Math.Min((long)numberOfGifts + Math.Max(prefs.GetInt(AmountKey, 0), 0), int.MaxValue);
         prefs.SetInt(AmountKey, numberOfOwnedBoosters);
         prefs.SetInt(GiftKey, 1);
         Host.TraceEvent("booster_gift", TraceField.Of("name", boosterName), TraceField.Of("count", numberOfOwnedBoosters));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FreshLane.Board;
+using FreshLane.Collectors;
 using FreshLane.Economy;
 using FreshLane.Game;
 using FreshLane.Platform.Input;
@@ -19,9 +20,6 @@ namespace FreshLane.Boosters;
 /// </summary>
 public sealed class BoosterManager : Behaviour
 {
-    /// <summary>Tag of the block colliders that aimed boosters launch at.</summary>
-    public const string BoxItemTag = "BoxItem";
-
     public GameObject boosterLaunchPoint = null!;
     public BoosterData boosterData = new();
     public BoosterView boosterView = null!;
@@ -64,33 +62,62 @@ public sealed class BoosterManager : Behaviour
         boosterView.GetCloseButton().onClick.AddListener(DisableBoosterView);
     }
 
-    /// <summary>Whether the extra-time booster could be armed now: unlocked on this level, and owned or affordable.</summary>
-    public bool CanUseTimerBooster()
+    /// <summary>The bar's button of a catalogue row, or null when the bar has none.</summary>
+    public BoosterButton? GetButton(BoosterEntry booster)
+    {
+        for (int i = 0; i < boosterButtons.Length; i++)
+            if (ReferenceEquals(boosterButtons[i].GetBooster(), booster)) return boosterButtons[i];
+        return null;
+    }
+
+    /// <summary>Whether a booster could be armed now: on the bar, unlocked on this level, and owned or affordable.</summary>
+    public bool CanUseBooster(BoosterEntry booster)
     {
         if (levelManager == null) return false;
+        var button = GetButton(booster);
+        return button != null && button.unlockLevel <= levelManager.GetFakeLevelIndex() && button.CanActivate(moneyManager);
+    }
+
+    /// <summary>Grants every gift of the level just won (each row's own level and count); each gift once per install.</summary>
+    public void GiveGiftBoosters()
+    {
         int level = levelManager.GetFakeLevelIndex();
         for (int i = 0; i < boosterButtons.Length; i++)
         {
-            var button = boosterButtons[i];
-            if (button.IsTimerBooster()) return button.unlockLevel <= level && button.CanActivate(moneyManager);
+            var gift = boosterButtons[i].GetBooster()?.Gift;
+            if (gift != null && gift.WonLevel == level) boosterButtons[i].Give_xGiftBoosters(gift.Count);
         }
-        return false;
     }
 
-    /// <summary>Grants the gift of the level just won: level 5 the first button, 9 the second, 15 the fourth; each gift once per install.</summary>
-    public void GiveGiftBoosters()
+    /// <summary>How many buttons the bar has (the number keys and pad buttons arm them in this order).</summary>
+    public int ButtonCount => boosterButtons.Length;
+
+    /// <summary>Arms the booster of button <paramref name="index"/> as a click on it does (same checks); out of range does nothing.</summary>
+    public void Arm(int index)
     {
-        switch (levelManager.GetFakeLevelIndex())
+        if (index < 0 || index >= boosterButtons.Length) return;
+        BoosterButton_OnClick(index);
+    }
+
+    /// <summary>The armed booster needs a block to aim at (the bomb, the rocket); the others go off anywhere.</summary>
+    public bool IsArmedBoosterAimed() => isBoosterActivated && currentBoosterButton != null
+        && currentBoosterButton.GetTargeting() != BoosterTargeting.Anywhere;
+
+    /// <summary>
+    /// Launches the armed booster as a press would: an aimed one at <paramref name="target"/> (nothing
+    /// happens without one), any other wherever. Nothing while the level is over or held.
+    /// </summary>
+    public void LaunchArmed(IBox? target)
+    {
+        if (!isBoosterActivated || currentBoosterButton == null) return;
+        if (gameManager != null && gameManager.IsLevelOnHold) return;
+        var button = currentBoosterButton;
+        if (button.GetTargeting() == BoosterTargeting.Anywhere)
         {
-            case 5: Gift(0, 2); break;
-            case 9: Gift(1, 2); break;
-            case 15: Gift(3, 4); break;
+            if (CreateBooster(Vector3.Zero, button.GetBoosterPrefab())) LaunchBookkeeping();
+            return;
         }
-    }
-
-    private void Gift(int buttonIndex, int numberOfGifts)
-    {
-        if (buttonIndex < boosterButtons.Length) boosterButtons[buttonIndex].Give_xGiftBoosters(numberOfGifts);
+        if (target != null && CreateBooster(target.GetPosition(), button.GetBoosterPrefab())) LaunchBookkeeping();
     }
 
     private void BoosterButton_OnClick(int index)
@@ -114,13 +141,15 @@ public sealed class BoosterManager : Behaviour
     protected override void Update()
     {
         if (!isBoosterActivated || currentBoosterButton == null) return;
-        // The arming outlives the level, but a press on the end panel must not spend a booster
-        // (or its coins) on a level that is over.
-        if (gameManager != null && gameManager.IsLevelEnded) return;
+        // The arming outlives the level, but a press on the end panel (or the continue panel) must
+        // not spend a booster (or its coins) on a level that is over or held.
+        if (gameManager != null && gameManager.IsLevelOnHold) return;
         if (!Input.TryGetPressDown(out var pointer)) return;
+        // A press on a button or a panel is theirs alone; a tutorial's dim lets it through.
+        if (!Host.UI.PressDownReachesScene) return;
 
         var button = currentBoosterButton;
-        if (button.IsRubbishBooster() || button.IsTimerBooster())
+        if (button.GetTargeting() == BoosterTargeting.Anywhere)
         {
             // The close button's click disarms on release; its press must not launch.
             if (boosterView.IsCloseButtonHovered()) return;
@@ -132,7 +161,15 @@ public sealed class BoosterManager : Behaviour
         if (camera == null) return;
         if (!Physics.Raycast(camera.ScreenPointToRay(pointer), out RaycastHit hit)) return;
         var hitObject = hit.collider.gameObject;
-        if (!hitObject.CompareTag(BoxItemTag)) return;
+        if (button.GetTargeting() == BoosterTargeting.Tray)
+        {
+            // A tray with nothing in its tank has nothing to clear: the booster waits for another tap.
+            var tray = hitObject.GetComponent<CollectorCollision>()?.GetCollector();
+            if (tray == null || tray.GetCollectorTank().GetCollectedItems().Count == 0) return;
+            if (CreateBooster(tray.GetPosition(), button.GetBoosterPrefab())) LaunchBookkeeping();
+            return;
+        }
+        if (!hitObject.CompareTag(BoardContent.BoxItemTag)) return;
         var box = hitObject.GetComponent<IBox>();
         if (box == null) return;
         if (CreateBooster(box.GetPosition(), button.GetBoosterPrefab())) LaunchBookkeeping();

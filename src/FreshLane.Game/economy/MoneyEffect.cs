@@ -28,6 +28,9 @@ public sealed class MoneyEffect : Behaviour
     private Camera? cam;
     private Vector3 targetPosition;
 
+    /// <summary>Raised in the tween step in which an icon of any burst reaches its counter.</summary>
+    public event Action? Landed;
+
     /// <summary>Fixes the first world-mode destination and the camera, then makes the icons.</summary>
     public void Init()
     {
@@ -44,8 +47,10 @@ public sealed class MoneyEffect : Behaviour
     /// also becomes the world-mode destination. World mode: from the screen point of a world
     /// position to the current destination.
     /// </summary>
-    public void AnimateCoins_Gain(bool isUI, Vector3 collectedCoinPosition)
+    /// <returns>How many icons took off.</returns>
+    public int AnimateCoins_Gain(bool isUI, Vector3 collectedCoinPosition)
     {
+        int flown = 0;
         for (int i = 0; i < BurstSize; i++)
         {
             if (coinsQueue.Count == 0) continue;
@@ -59,12 +64,14 @@ public sealed class MoneyEffect : Behaviour
             else
             {
                 // Without a camera a world point has no place on the screen.
-                if (cam == null) return;
+                if (cam == null) return flown;
                 start = cam.WorldToScreenPoint(collectedCoinPosition);
                 destination = targetPosition;
             }
             Fly(coinsQueue.Dequeue(), start, destination);
+            flown++;
         }
+        return flown;
     }
 
     /// <summary>Flies up to 17 idle icons from the screen point of a world position to a given canvas position.</summary>
@@ -90,6 +97,7 @@ public sealed class MoneyEffect : Behaviour
         {
             coin.SetActive(false);
             coinsQueue.Enqueue(coin);
+            Landed?.Invoke();
         });
     }
 

@@ -16,6 +16,8 @@ public sealed class ShopItemButton : Behaviour
     public const string coinSpendKey = "isSpend";
     public const float CoinSpendDuration = 0.49f;
 
+    /// <summary>The booster sold here: its name, the suffix of its stored count.</summary>
+    public string boosterKey = "";
     public float price;
     public Text amountText = null!;
     public Text priceText = null!;

@@ -1,3 +1,4 @@
+using FreshLane.Boosters;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.Services;
 using FreshLane.Settings;
@@ -5,51 +6,56 @@ using FreshLane.Settings;
 namespace FreshLane.Economy;
 
 /// <summary>
-/// Sells the four boosters for coins, one per press. <see cref="Init"/> runs once, from the main
-/// menu's set-up after the coin balance is loaded; the items are refreshed then and after each
-/// purchase, at no other time. Owned counts live in the store under "NumberOfBooster" + key, the
+/// Sells the catalogue's boosters for coins, one per press. <see cref="Init"/> runs once, from the
+/// main menu's set-up after the coin balance is loaded; the items are refreshed then and whenever
+/// the balance changes (a purchase, coins won or added). Owned counts live in the store under "NumberOfBooster" + key, the
 /// keys the booster bar reads.
 /// </summary>
 public sealed class ShopManager : Behaviour
 {
-    public const string numberOfBoostersPrefix = "NumberOfBooster";
+    public const string numberOfBoostersPrefix = BoosterEntry.CountKeyPrefix;
 
-    public string boosterBomb_Key = "";
-    public string boosterRocket_Key = "";
-    public string boosterRubbish_Key = "";
-    public string boosterTimer_Key = "";
     public ShopView shopView = null!;
 
-    private readonly Action?[] purchaseHandlers = new Action?[4];
+    private Action?[] purchaseHandlers = [];
+    private MoneyManager? money;
+    private Action? refresh;
 
-    /// <summary>Refreshes the four items, then wires their buy buttons.</summary>
+    /// <summary>Refreshes the items, then wires their buy buttons; from then on every change of the balance refreshes them too.</summary>
     public void Init(MoneyManager moneyManager, AudioManager? audioManager)
     {
         SetShopButtons(moneyManager);
         InitBuyButtons(moneyManager, audioManager);
+        refresh ??= () => { if (money != null) SetShopButtons(money); };
+        if (money != null) money.CoinsChanged -= refresh;
+        money = moneyManager;
+        money.CoinsChanged += refresh;
     }
 
-    /// <summary>Each item in the order bomb, rocket, rubbish, timer shows its stored count and its look for the balance.</summary>
+    protected override void OnDestroy()
+    {
+        if (money != null && refresh != null) money.CoinsChanged -= refresh;
+    }
+
+    /// <summary>Each item, in catalogue order, shows its stored count and its look for the balance.</summary>
     internal void SetShopButtons(MoneyManager moneyManager)
     {
-        for (int i = 0; i < 4; i++)
-        {
-            var item = Item(i);
-            if (item == null) continue;
-            item.SetItem(Host.Prefs.GetInt(CountKey(Key(i)), 0), moneyManager);
-        }
+        var items = shopView.GetItems();
+        for (int i = 0; i < items.Count; i++)
+            items[i].SetItem(Host.Prefs.GetInt(CountKey(items[i].boosterKey), 0), moneyManager);
     }
 
     /// <summary>One purchase handler on each item's buy button; a second call replaces rather than adds.</summary>
     internal void InitBuyButtons(MoneyManager moneyManager, AudioManager? audioManager)
     {
-        for (int i = 0; i < 4; i++)
+        var items = shopView.GetItems();
+        if (purchaseHandlers.Length != items.Count) Array.Resize(ref purchaseHandlers, items.Count);
+        for (int i = 0; i < items.Count; i++)
         {
-            var item = Item(i);
-            if (item == null) continue;
+            var item = items[i];
             var button = item.GetBuyButton();
             if (purchaseHandlers[i] != null) button.onClick.RemoveListener(purchaseHandlers[i]!);
-            string key = Key(i);
+            string key = item.boosterKey;
             Action handler = () => Purchase(item, key, moneyManager, audioManager);
             purchaseHandlers[i] = handler;
             button.onClick.AddListener(handler);
@@ -64,7 +70,10 @@ public sealed class ShopManager : Behaviour
         float price = item.GetPrice();
         if (!moneyManager.HasEnoughCoin(price)) return;
         string countKey = CountKey(key);
-        int count = Host.Prefs.GetInt(countKey, 0) + 1;
+        int owned = Host.Prefs.GetInt(countKey, 0);
+        // A full count takes no more coins for a booster it cannot hold.
+        if (owned == int.MaxValue) return;
+        int count = Math.Max(owned, 0) + 1;
         Host.Prefs.SetInt(countKey, count);
         moneyManager.DecreaseCoinAmount(price);
         item.PlayCoinSpendAnimation();
@@ -72,20 +81,4 @@ public sealed class ShopManager : Behaviour
         audioManager?.Play_SoundFx(SoundType.BUY_BOOSTER);
         Host.TraceEvent("booster_bought", TraceField.Of("name", key), TraceField.Of("count", count));
     }
-
-    private ShopItemButton? Item(int i) => i switch
-    {
-        0 => shopView.GetBuyButton_bombBooster(),
-        1 => shopView.GetBuyButton_rocketBooster(),
-        2 => shopView.GetBuyButton_rubbishBooster(),
-        _ => shopView.GetBuyButton_timerBooster(),
-    };
-
-    private string Key(int i) => i switch
-    {
-        0 => boosterBomb_Key,
-        1 => boosterRocket_Key,
-        2 => boosterRubbish_Key,
-        _ => boosterTimer_Key,
-    };
 }

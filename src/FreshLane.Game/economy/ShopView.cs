@@ -2,19 +2,19 @@ using FreshLane.Platform.Scene;
 
 namespace FreshLane.Economy;
 
-/// <summary>The shop's four items, one per booster.</summary>
+/// <summary>The shop's items, one per booster of the catalogue, in its order.</summary>
 public sealed class ShopView : Behaviour
 {
-    public ShopItemButton button_bombBooster = null!;
-    public ShopItemButton button_rocketBooster = null!;
-    public ShopItemButton button_rubbishBooster = null!;
-    public ShopItemButton button_timerBooster = null!;
+    public ShopItemButton[] items = [];
 
-    public ShopItemButton GetBuyButton_bombBooster() => button_bombBooster;
+    /// <summary>Every item, in catalogue order.</summary>
+    public IReadOnlyList<ShopItemButton> GetItems() => items;
 
-    public ShopItemButton GetBuyButton_rocketBooster() => button_rocketBooster;
-
-    public ShopItemButton GetBuyButton_rubbishBooster() => button_rubbishBooster;
-
-    public ShopItemButton GetBuyButton_timerBooster() => button_timerBooster;
+    /// <summary>The item that sells the booster with this key (its name), or null.</summary>
+    public ShopItemButton? GetItem(string boosterKey)
+    {
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].boosterKey == boosterKey) return items[i];
+        return null;
+    }
 }

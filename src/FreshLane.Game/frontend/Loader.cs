@@ -3,40 +3,34 @@ using FreshLane.Platform.Scene;
 namespace FreshLane.Frontend;
 
 /// <summary>
-/// Remembers, for the whole run, the scene last asked for and whether the loading scene should
-/// lead to the game next. Scenes are loaded through the caller's scene manager: the runtime keeps
-/// no global host, so the one thing passed in is the manager that does the load.
+/// The host's scene route: remembers, for the whole run, the scene last asked for and whether the
+/// loading scene should lead to the game next, and loads scenes through the host's scene manager.
+/// Registered in the host's services before the first scene; it lives as long as the host, so a
+/// new host is a fresh launch.
 /// </summary>
-public static class Loader
+public sealed class Loader(SceneManager sceneManager)
 {
-    private static Scene targetScene = Scene.LoadingScene;
-    private static bool toGameScene;
+    private Scene targetScene = Scene.LoadingScene;
+    private bool toGameScene;
 
     /// <summary>The scene last passed to <see cref="Load"/>; <see cref="Scene.LoadingScene"/> at launch.</summary>
-    public static Scene TargetScene => targetScene;
+    public Scene TargetScene => targetScene;
 
     /// <summary>True when the loading scene should open the game scene next; false at launch.</summary>
-    public static bool ToGameScene() => toGameScene;
+    public bool ToGameScene() => toGameScene;
 
-    public static void SetToGameScene(bool _toGameScene) => toGameScene = _toGameScene;
+    public void SetToGameScene(bool _toGameScene) => toGameScene = _toGameScene;
 
     /// <summary>Remembers the target, then replaces the current scene with it at the end of this frame.</summary>
-    public static void Load(SceneManager sceneManager, Scene targetScene)
+    public void Load(Scene targetScene)
     {
-        Loader.targetScene = targetScene;
+        this.targetScene = targetScene;
         sceneManager.LoadScene(targetScene.ToString());
     }
 
     /// <summary>Replaces the current scene with the remembered target at the end of this frame.</summary>
-    public static void LoaderCallback(SceneManager sceneManager) => sceneManager.LoadScene(targetScene.ToString());
+    public void LoaderCallback() => sceneManager.LoadScene(targetScene.ToString());
 
     /// <summary>True while the game scene is the active scene.</summary>
-    public static bool IsGameScene(SceneManager sceneManager) => sceneManager.ActiveSceneName == nameof(Scene.GameScene);
-
-    /// <summary>Back to the state of a fresh launch; tests call it between games in one process.</summary>
-    internal static void Reset()
-    {
-        targetScene = Scene.LoadingScene;
-        toGameScene = false;
-    }
+    public bool IsGameScene() => sceneManager.ActiveSceneName == nameof(Scene.GameScene);
 }

@@ -26,6 +26,8 @@ public sealed class LoadingScene : Behaviour
 
     protected override void Start()
     {
+        // Music from the first frame of a launch: a first launch goes straight on into level 1.
+        Services.Find<FreshLane.Settings.AudioManager>()?.KeepThemeSongPlaying(FreshLane.Settings.SoundType.THEME_SONG);
         FillBar();
         StartCoroutine(LoadSceneAsync());
     }
@@ -39,7 +41,7 @@ public sealed class LoadingScene : Behaviour
 
     private void FillBar()
     {
-        fillTween = Tweens.To(() => progressBar.value, v => progressBar.value = v, 1f, FillDuration)
+        fillTween = Tweens.To(() => progressBar.value, v => progressBar.value = v, 1f, FillDuration).SetUpdate(true)
             .OnUpdate(ShowProgress)
             .OnComplete(ShowLoadingImage);
     }
@@ -67,8 +69,10 @@ public sealed class LoadingScene : Behaviour
 
     private IEnumerator LoadSceneAsync()
     {
-        var next = NextScene(Loader.ToGameScene(), Host.Prefs.GetInt(Global.IsFirstLevelFinished, 0) != 0);
-        yield return new WaitForSeconds(WaitBeforeLoad);
+        var next = NextScene(Services.Get<Loader>().ToGameScene(), Host.Prefs.GetInt(Global.IsFirstLevelFinished, 0) != 0);
+        // Real time: nothing that pauses the game (a panel opened over the bar) may hold the
+        // loading scene back from the scene it leads to.
+        yield return new WaitForSecondsRealtime(WaitBeforeLoad);
         var operation = SceneManager.LoadSceneAsync(next.ToString());
         if (operation.isDone)
         {

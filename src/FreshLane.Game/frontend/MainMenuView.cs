@@ -1,14 +1,18 @@
 using System.Globalization;
 using System.Numerics;
+using FreshLane.Campaign;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
 
 namespace FreshLane.Frontend;
 
 /// <summary>
-/// The main menu's widgets: the level label, the home and shop panels and the bottom bar of five
-/// buttons. <see cref="InitView"/> runs in the menu's set-up; 0.1 s later (game time) the bar
-/// takes its first selected layout, home selected, and the home and shop buttons are wired.
+/// The main menu's widgets: the level label, the home, shop, level map and statistics panels and
+/// the bottom bar of five buttons. <see cref="InitView"/> runs in the menu's set-up; 0.1 s later
+/// (game time) the bar takes its first selected layout, home selected (or the map, when a level
+/// played again from it has just ended), and the buttons are wired: home, shop, the trophy (the
+/// level map) and the clipboard (statistics) switch panels; the padlocked my-supermarket tile
+/// shows what it will be.
 /// </summary>
 public sealed class MainMenuView : Behaviour
 {
@@ -46,7 +50,16 @@ public sealed class MainMenuView : Behaviour
     public Button startGameButton = null!;
     public Text levelText = null!;
     public GameObject shopPanel = null!;
+    public GameObject levelMapPanel = null!;
+    public LevelMapView levelMap = null!;
+    public GameObject statsPanel = null!;
+    public StatsView statsView = null!;
+    /// <summary>The home panel's LEVELS button beside START: opens the level map.</summary>
+    public Button levelsButton = null!;
+    public GameObject supermarketNote = null!;
     public readonly List<BottomButton> bottomButtons = new();
+
+    private int mapLevelOnStart;
 
     /// <summary>Shows "LEVEL n", lets the layout group size the five bottom buttons, and schedules the first selected layout.</summary>
     public void InitView(int levelNumber)
@@ -64,9 +77,13 @@ public sealed class MainMenuView : Behaviour
 
     public Button GetStartGameButton() => startGameButton;
 
+    /// <summary>Asks the first layout to open the level map on <paramref name="level"/> instead of the home panel.</summary>
+    public void OpenLevelMapOnStart(int level) => mapLevelOnStart = level;
+
     /// <summary>
-    /// Takes the width the layout group gave the buttons, freezes it, selects home, and wires home
-    /// and shop. League, weekly quests and my supermarket get no handler.
+    /// Takes the width the layout group gave the buttons, freezes it, selects home, and wires the
+    /// bar: home, shop, the trophy (level map) and the clipboard (statistics) each open their
+    /// panel and take the selection; my supermarket shows its note and leaves the bar as it is.
     /// </summary>
     internal void InitBottomButtons()
     {
@@ -85,6 +102,28 @@ public sealed class MainMenuView : Behaviour
             OpenShopPanel();
             SetButtonSizes(w, shopButton, p);
         });
+        leagueButton.onClick.AddListener(() =>
+        {
+            OpenLevelMap(0);
+            SetButtonSizes(w, leagueButton, p);
+        });
+        levelsButton?.onClick.AddListener(() =>
+        {
+            OpenLevelMap(0);
+            SetButtonSizes(w, leagueButton, p);
+        });
+        weeklyQuestsBtn.onClick.AddListener(() =>
+        {
+            OpenStatsPanel();
+            SetButtonSizes(w, weeklyQuestsBtn, p);
+        });
+        mySupermarketBtn.onClick.AddListener(OpenSupermarketNote);
+        if (mapLevelOnStart > 0)
+        {
+            OpenLevelMap(mapLevelOnStart);
+            SetButtonSizes(w, leagueButton, p);
+            mapLevelOnStart = 0;
+        }
     }
 
     /// <summary>Every button back to width w − 12 with its content at p, unscaled and captionless; the selected one 62 wider with its content raised, enlarged and captioned.</summary>
@@ -115,16 +154,41 @@ public sealed class MainMenuView : Behaviour
         horizontalLayoutGroup.LayoutNow();
     }
 
-    public void OpenHomePanel()
+    public void OpenHomePanel() => ShowOnly(homePanel);
+
+    public void OpenShopPanel() => ShowOnly(shopPanel);
+
+    /// <summary>Shows the level map scrolled to <paramref name="focusLevel"/> (the next level when 0).</summary>
+    public void OpenLevelMap(int focusLevel)
     {
-        homePanel.SetActive(true);
-        shopPanel.SetActive(false);
+        ShowOnly(levelMapPanel);
+        levelMap?.Open(focusLevel);
     }
 
-    public void OpenShopPanel()
+    public void OpenStatsPanel()
     {
-        shopPanel.SetActive(true);
-        homePanel.SetActive(false);
+        ShowOnly(statsPanel);
+        statsView?.Open();
+    }
+
+    public void OpenSupermarketNote() => supermarketNote?.SetActive(true);
+
+    public void CloseSupermarketNote() => supermarketNote?.SetActive(false);
+
+    private void ShowOnly(GameObject? panel)
+    {
+        // Each panel is switched once: a pop-in restarts only on the panel that comes up.
+        Show(homePanel, panel);
+        Show(shopPanel, panel);
+        Show(levelMapPanel, panel);
+        Show(statsPanel, panel);
+    }
+
+    private static void Show(GameObject? candidate, GameObject? shown)
+    {
+        if (candidate == null) return;
+        bool on = candidate == shown;
+        if (candidate.activeSelf != on) candidate.SetActive(on);
     }
 
     private static float Width(Button button)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using FreshLane.Board;
 using FreshLane.Boosters;
+using FreshLane.Campaign;
 using FreshLane.Collectors;
 using FreshLane.Conveyor;
 using FreshLane.Economy;
@@ -36,11 +37,14 @@ public sealed class GameManager : Behaviour
     public GridManager gridManager = null!;
     public RubbishCreator rubbishCreator = null!;
     public Conveyor.Conveyor conveyor = null!;
+    /// <summary>The last-chance panel when time runs out; a scene without one loses at once.</summary>
+    public ContinueOffer? continueOffer;
     private AudioManager audioManager = null!;
     private HapticManager hapticManager = null!;
 
     // A level ends once: a crate still emptying when time ran out must not also win it.
     private bool levelEnded;
+    private float startTime;
 
     public BoxManager GetBoxManager() => boxManager;
     public AudioManager GetAudioManager() => audioManager;
@@ -49,12 +53,15 @@ public sealed class GameManager : Behaviour
 
     public bool IsLevelEnded => levelEnded;
 
+    /// <summary>The level is over, or held while the continue panel waits for an answer: presses on panels must not act on the board.</summary>
+    public bool IsLevelOnHold => levelEnded || (continueOffer != null && continueOffer.IsOpen);
+
     protected override void Awake()
     {
         optionsManager.Init();
-        audioManager = AudioManager.Instance!;
+        audioManager = Services.Get<AudioManager>();
         audioManager.Init(optionsManager);
-        hapticManager = HapticManager.Instance!;
+        hapticManager = Services.Get<HapticManager>();
         hapticManager.Init(optionsManager);
         levelManager.Init();
         tutorialManager.Init(levelManager);
@@ -69,17 +76,36 @@ public sealed class GameManager : Behaviour
         tutorialManager.InitBoosters(boosterManager);
         gridManager.Init(levelManager, collectorManager, boxManager);
         conveyor.Init(levelManager);
-        Host.Analytics.LevelStarted(Label(levelManager.GetFakeLevelIndex()));
-        Host.TraceEvent("level_started", TraceField.Of("level", levelManager.GetFakeLevelIndex()), TraceField.Of("record", levelManager.GetLevelIndex()));
+        Host.Analytics.LevelStarted(Label(levelManager.GetPlayedLevel()));
+        Host.TraceEvent("level_started", TraceField.Of("level", levelManager.GetPlayedLevel()), TraceField.Of("record", levelManager.GetLevelIndex()));
     }
 
     protected override void Start()
     {
-        orderManager.OrderTimeFinished -= LevelFailed;
-        orderManager.OrderTimeFinished += LevelFailed;
+        audioManager.KeepThemeSongPlaying(SoundType.THEME_SONG);
+        orderManager.OrderTimeFinished -= TimeRanOut;
+        orderManager.OrderTimeFinished += TimeRanOut;
         orderManager.AllOrdersCompleted -= LevelWon;
         orderManager.AllOrdersCompleted += LevelWon;
+        if (continueOffer != null)
+        {
+            continueOffer.Taken -= ContinueTaken;
+            continueOffer.Taken += ContinueTaken;
+            continueOffer.Declined -= LevelFailed;
+            continueOffer.Declined += LevelFailed;
+        }
+        startTime = Time.time;
     }
+
+    /// <summary>Time is up: the continue panel gets its chance first; without it (or when it is not offered) the level is lost now.</summary>
+    private void TimeRanOut()
+    {
+        if (levelEnded) return;
+        if (continueOffer != null && continueOffer.Offer(moneyManager)) return;
+        LevelFailed();
+    }
+
+    private void ContinueTaken() => orderManager.orderSystemTimer.ContinueWith(ContinueOffer.ExtraSeconds);
 
     private static string Label(int levelNumber) => "Level " + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -89,15 +115,16 @@ public sealed class GameManager : Behaviour
         levelEnded = true;
         int record = levelManager.GetLevelIndex();
         float amount = levelManager.GetEarnedCoinAmount(true);
-        moneyManager.IncreaseCoinAmount(amount);
-        if (amount != 0) StartCoroutine(SetCoinEffect(levelManager.GetEarnedCoinPosition()));
-        boosterManager.GiveGiftBoosters();
+        PayReward(amount);
+        // A level played again from the map has had its gift already.
+        if (!levelManager.IsPlayAgain()) boosterManager.GiveGiftBoosters();
+        RecordStars();
         levelManager.SetEndOfLevel(true, false, amount);
         orderManager.StopTimer();
         conveyor.StopConveyor();
         audioManager.Play_SoundFx(SoundType.VICTORY);
         hapticManager.VibratePop();
-        int won = levelManager.GetFakeLevelIndex() - 1;
+        int won = levelManager.GetPlayedLevel();
         Host.Analytics.LevelFinished(true, (int)amount, Label(won));
         Host.TraceEvent("level_won", TraceField.Of("level", won), TraceField.Of("record", record));
     }
@@ -107,17 +134,43 @@ public sealed class GameManager : Behaviour
         if (levelEnded) return;
         levelEnded = true;
         float amount = levelManager.GetEarnedCoinAmount(false);
-        moneyManager.IncreaseCoinAmount(amount);
-        if (amount != 0) StartCoroutine(SetCoinEffect(levelManager.GetEarnedCoinPosition()));
+        PayReward(amount);
         levelManager.SetEndOfLevel(false, rubbishCreator.IsRubbishFulled(), amount);
         orderManager.StopTimer();
         conveyor.StopConveyor();
         collectableManager.SetAllCollectablesAsStopped();
         audioManager.Play_SoundFx(SoundType.DEFEAT);
         hapticManager.VibratePop();
-        int level = levelManager.GetFakeLevelIndex();
+        int level = levelManager.GetPlayedLevel();
         Host.Analytics.LevelFinished(false, (int)amount, Label(level));
         Host.TraceEvent("level_lost", TraceField.Of("level", level), TraceField.Of("record", levelManager.GetLevelIndex()));
+    }
+
+    /// <summary>
+    /// Stars for the time left, kept as the level's best when they beat it; each new best star
+    /// pays one gem. Runs on a win before the level number advances.
+    /// </summary>
+    private void RecordStars()
+    {
+        int level = levelManager.GetPlayedLevel();
+        float timeLeft = orderManager.orderSystemTimer.GetLevelTimer();
+        int stars = levelManager.GetLevelInfo().GetStarTimes().StarsFor(timeLeft);
+        var result = new CampaignProgress(Host.Prefs).RecordWin(level, stars, Time.time - startTime);
+        if (result.NewStars > 0) moneyManager.IncreaseGemAmount(result.NewStars);
+        levelManager.levelUI.victoryStars?.Show(result, audioManager);
+        Host.TraceEvent("stars_won", TraceField.Of("level", level), TraceField.Of("stars", result.Stars), TraceField.Of("best", result.Best));
+    }
+
+    // Stored at once; the counter rises as the panel's coins fly into it two seconds later.
+    private void PayReward(float amount)
+    {
+        if (amount == 0)
+        {
+            moneyManager.IncreaseCoinAmount(amount);
+            return;
+        }
+        moneyManager.IncreaseCoinAmountArriving(amount);
+        StartCoroutine(SetCoinEffect(levelManager.GetEarnedCoinPosition()));
     }
 
     private IEnumerator SetCoinEffect(Vector3 position)

@@ -7,12 +7,12 @@ namespace FreshLane.Game;
 /// <summary>
 /// Turns the pointer and the first touch into one-frame gestures: a tap on press, and one swipe in
 /// four directions per press once it has moved more than <see cref="DEADZONE"/> canvas pixels.
+/// The most recently created one is the host's gesture service (each scene that needs input
+/// carries one); readers take it from the host's services.
 /// </summary>
 public sealed class Inputs : Behaviour
 {
     public const float DEADZONE = 100.0f;
-
-    public static Inputs? Instance { get; private set; }
 
     private bool tap, swipeLeft, swipeRight, swipeUp, swipeDown;
     private Vector2 swipeDelta, startTouch;
@@ -23,25 +23,21 @@ public sealed class Inputs : Behaviour
     public bool SwipeUp => swipeUp;
     public bool SwipeDown => swipeDown;
 
-    /// <summary>Clears the static reference when a host shuts down between tests.</summary>
-    internal static void ResetInstance() => Instance = null;
+    protected override void Awake() => Services.Set(this);
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Services.Remove(this);
 
     protected override void Update()
     {
         tap = swipeLeft = swipeRight = swipeUp = swipeDown = false;
         var input = Input;
 
+        // A press on a widget is the widget's alone, and a paused game takes none: either starts no gesture.
+        bool forTheBoard = !Host.UI.PressDownOnUI && Time.timeScale > 0f;
         if (input.GetMouseButtonDown(0))
         {
-            tap = true;
-            startTouch = new Vector2(input.mousePosition.X, input.mousePosition.Y);
+            tap = forTheBoard;
+            startTouch = forTheBoard ? new Vector2(input.mousePosition.X, input.mousePosition.Y) : Vector2.Zero;
         }
         else if (input.GetMouseButtonUp(0))
         {
@@ -54,8 +50,8 @@ public sealed class Inputs : Behaviour
             var t = input.GetTouch(0);
             if (t.phase == TouchPhase.Began)
             {
-                tap = true;
-                startTouch = t.position;
+                tap = forTheBoard;
+                startTouch = forTheBoard ? t.position : Vector2.Zero;
             }
             else if (t.phase == TouchPhase.Ended || t.phase == TouchPhase.Canceled)
             {

@@ -4,13 +4,26 @@ namespace FreshLane.Game;
 
 /// <summary>
 /// The level list: every level record in play order. Loaded once at start-up (see
-/// <c>FreshLane.Content.LevelLoader</c>) and never changed afterwards. After the last record play
+/// <c>FreshLane.Levels.LevelLoader</c>) and never changed afterwards. After the last record play
 /// continues at the record with index 5, so a valid list holds more than five records.
 /// </summary>
 public sealed class LevelData
 {
     /// <summary>The index at which play continues once the last record has been won.</summary>
     public const int WrapIndex = 5;
+
+    /// <summary>Share of the duration left on the timer that earns two stars when a record names no thresholds.</summary>
+    public const float DefaultTwoStarShare = 0.2f;
+
+    /// <summary>Share of the duration left on the timer that earns three stars when a record names no thresholds.</summary>
+    public const float DefaultThreeStarShare = 0.4f;
+
+    /// <summary>
+    /// The rule for a record without <c>starTimes</c>: two stars with a fifth of the duration
+    /// left, three with two fifths, each in whole seconds rounded down (90 s: 18 and 36).
+    /// </summary>
+    public static StarTimes DefaultStarTimes(float levelDuration) =>
+        new(MathF.Floor(levelDuration * DefaultTwoStarShare), MathF.Floor(levelDuration * DefaultThreeStarShare));
 
     /// <summary>The level records, in play order.</summary>
     public ImmutableArray<LevelInfo> levels { get; init; } = [];
@@ -47,5 +60,11 @@ public sealed class LevelData
 
         /// <summary>The dirty cells of the level, or null when it has none.</summary>
         public DirtData? dirtData { get; init; }
+
+        /// <summary>The record's own star thresholds, or null to use the rule from the duration (<see cref="GetStarTimes"/>).</summary>
+        public StarTimes? starTimes { get; init; }
+
+        /// <summary>The thresholds in force: the record's own, else <see cref="DefaultStarTimes"/> of its duration.</summary>
+        public StarTimes GetStarTimes() => starTimes ?? DefaultStarTimes(levelDuration);
     }
 }

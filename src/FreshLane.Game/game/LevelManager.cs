@@ -1,4 +1,5 @@
 using System.Numerics;
+using FreshLane.Campaign;
 using FreshLane.Frontend;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
@@ -13,24 +14,48 @@ namespace FreshLane.Game;
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
+    /// <summary>The end panel's Next after a replay is won: it leads back to the level map.</summary>
+    public const string ReplayNextCaption = "LEVELS";
+
     public LevelData levelData = null!;
     public LevelUI levelUI = null!;
+    /// <summary>The house button's question while the level is played (authored; optional).</summary>
+    public LeaveLevelPanel? leavePanel;
+    /// <summary>The settings panel's RESTART (wired by the scene; optional).</summary>
+    public Button? restartButton;
 
     private bool isLevelFinished;
+    // Won or lost: from then on the house button leaves without asking and RESTART is greyed.
+    private bool isLevelOver;
     private int levelIndex;
     private int fakelevelIndex;
+    private int playedLevel;
+    private PlayAgain? playAgain;
     private float collectableMovementSpeed;
     private float conveyorMovementSpeed;
 
     /// <summary>
     /// Reads the stored level, selects its record, sets the speeds in force (one unit slower after a
-    /// lost level), shows the level number and wires the end panel's Next button.
+    /// lost level), shows the level number and wires the end panel's Next button. A level played
+    /// again from the level map takes its number and record from the replay instead, and nothing
+    /// stored is read for it.
     /// </summary>
     public void Init()
     {
         var prefs = Host.Prefs;
-        levelIndex = ToPlayableIndex(prefs.GetInt(Global.LevelIndexKey, 0), levelData.levels.Length);
-        fakelevelIndex = prefs.GetInt(Global.FakeLevelIndexKey, Global.FakeLevelAbsentInGame);
+        playAgain = Services.Find<PlayAgain>();
+        if (playAgain is { IsActive: true })
+        {
+            fakelevelIndex = playAgain.Level;
+            levelIndex = RecordForLevel(fakelevelIndex, levelData.levels.Length);
+        }
+        else
+        {
+            playAgain = null;
+            levelIndex = ToPlayableIndex(prefs.GetInt(Global.LevelIndexKey, 0), levelData.levels.Length);
+            fakelevelIndex = prefs.GetInt(Global.FakeLevelIndexKey, Global.FakeLevelAbsentInGame);
+        }
+        playedLevel = fakelevelIndex;
 
         var record = GetLevelInfo();
         collectableMovementSpeed = record.collectableMovementSpeed;
@@ -40,15 +65,27 @@ public sealed class LevelManager : Behaviour
             float s = record.collectableMovementSpeed;
             float c = record.conveyorMovementSpeed;
             // Taken from the record each load, so repeated losses never slow the level further.
-            float reduced = s - 1f;
+            float reduced = s - LossEase.CrateSpeedDrop;
             collectableMovementSpeed = reduced;
             conveyorMovementSpeed = reduced * c / s;
         }
 
         levelUI.SetGamePanelLevelText(fakelevelIndex);
+        levelUI.SetPlayAgain(playAgain != null);
         var next = levelUI.GetNextButton();
         next.onClick.RemoveListener(OnNextButton);
         next.onClick.AddListener(OnNextButton);
+        if (restartButton != null)
+        {
+            restartButton.onClick.RemoveListener(RestartLevel);
+            restartButton.onClick.AddListener(RestartLevel);
+            restartButton.interactable = true;
+        }
+        if (leavePanel != null)
+        {
+            leavePanel.LeaveConfirmed -= OpenMainMenu;
+            leavePanel.LeaveConfirmed += OpenMainMenu;
+        }
     }
 
     /// <summary>
@@ -61,6 +98,25 @@ public sealed class LevelManager : Behaviour
         if (storedIndex >= 0 && storedIndex < recordCount) return storedIndex;
         return recordCount > LevelData.WrapIndex ? LevelData.WrapIndex : 0;
     }
+
+    /// <summary>
+    /// The record a displayed level plays: the first records once each, then, after the last,
+    /// round again from the record at <see cref="LevelData.WrapIndex"/>, as winning level after
+    /// level walks through them.
+    /// </summary>
+    public static int RecordForLevel(int displayedLevel, int recordCount)
+    {
+        if (recordCount <= 0) return 0;
+        if (displayedLevel <= recordCount) return Math.Max(0, displayedLevel - 1);
+        if (recordCount <= LevelData.WrapIndex) return 0;
+        return LevelData.WrapIndex + (displayedLevel - 1 - recordCount) % (recordCount - LevelData.WrapIndex);
+    }
+
+    /// <summary>True while a won level is played again from the level map: nothing stored about progress changes.</summary>
+    public bool IsPlayAgain() => playAgain != null;
+
+    /// <summary>The displayed number of the level being played; unlike <see cref="GetFakeLevelIndex"/> it stays put after a win.</summary>
+    public int GetPlayedLevel() => playedLevel;
 
     /// <summary>The record being played.</summary>
     public LevelData.LevelInfo GetLevelInfo() => levelData.levels[levelIndex];
@@ -101,7 +157,8 @@ public sealed class LevelManager : Behaviour
     /// <summary>Where the end panel's coin icon sits on the canvas: the coins fly from there.</summary>
     public Vector3 GetEarnedCoinPosition() => levelUI.GetCoinPosition();
 
-    public bool IsPreviousLevelFailed() => Host.Prefs.GetInt(Global.IsPreviousLevelFailed, 0) == 1;
+    /// <summary>The last level played was lost; for a replay, the last attempt at that same level.</summary>
+    public bool IsPreviousLevelFailed() => playAgain != null ? playAgain.LastAttemptFailed : Host.Prefs.GetInt(Global.IsPreviousLevelFailed, 0) == 1;
 
     /// <summary>
     /// Fills and opens the end panel with the number of the level just played, stores the failed
@@ -109,15 +166,27 @@ public sealed class LevelManager : Behaviour
     /// </summary>
     public void SetEndOfLevel(bool isVictory, bool isRubbishFulled, float earnedCoinAmount)
     {
+        isLevelOver = true;
+        if (restartButton != null) restartButton.interactable = false;
+        leavePanel?.Stay();
         levelUI.SetEndPanel(fakelevelIndex, earnedCoinAmount);
         if (!isVictory)
         {
             levelUI.SetDefeat(isRubbishFulled);
-            Host.Prefs.SetInt(Global.IsPreviousLevelFailed, 1);
+            if (playAgain != null) playAgain.LastAttemptFailed = true;
+            else Host.Prefs.SetInt(Global.IsPreviousLevelFailed, 1);
+            return;
+        }
+        levelUI.SetVictory();
+        if (playAgain != null)
+        {
+            // A replay pays and may raise its stars, but the campaign stays where it was.
+            playAgain.LastAttemptFailed = false;
+            isLevelFinished = true;
+            levelUI.SetNextCaption(ReplayNextCaption);
             return;
         }
         Host.Prefs.SetInt(Global.IsPreviousLevelFailed, 0);
-        levelUI.SetVictory();
         if (!isLevelFinished)
         {
             IncreaseLevelAmount();
@@ -131,6 +200,32 @@ public sealed class LevelManager : Behaviour
     /// <summary>Called when time is added to the level timer.</summary>
     public void ShowLevelTimerChangeEffect() => levelUI.ShowLevelTimerTextEffect();
 
+    /// <summary>The house button: a level being played asks first (its progress would be lost); a level that is over leaves at once.</summary>
+    public void OnHomeButton()
+    {
+        if (!isLevelOver && leavePanel != null) leavePanel.Open();
+        else OpenMainMenu();
+    }
+
+    /// <summary>
+    /// The settings panel's RESTART: the level starts again from its beginning, through the
+    /// loading scene. It counts as a loss in the analytics, pays nothing and changes no stored
+    /// progress (no level advance, no slower retry). Does nothing once the level is over.
+    /// </summary>
+    public void RestartLevel()
+    {
+        if (isLevelOver) return;
+        isLevelOver = true;
+        Host.Analytics.LevelFinished(false, 0, "Level " + playedLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Host.TraceEvent("level_restarted", Platform.Services.TraceField.Of("level", playedLevel), Platform.Services.TraceField.Of("record", levelIndex));
+        Time.timeScale = 1f;
+        Tweens.KillAll();
+        StopAllCoroutines();
+        var loader = Services.Get<Loader>();
+        loader.SetToGameScene(true);
+        loader.Load(Scene.LoadingScene);
+    }
+
     /// <summary>Leaves for the main menu through the loading scene, which opens the game instead until level 1 is won.</summary>
     public void OpenMainMenu()
     {
@@ -138,23 +233,35 @@ public sealed class LevelManager : Behaviour
         Time.timeScale = 1f;
         Tweens.KillAll();
         StopAllCoroutines();
-        Loader.SetToGameScene(false);
-        Loader.Load(SceneManager, Scene.LoadingScene);
+        playAgain?.End();
+        var loader = Services.Get<Loader>();
+        loader.SetToGameScene(false);
+        loader.Load(Scene.LoadingScene);
     }
 
     private void OnNextButton()
     {
         Tweens.KillAll();
         StopAllCoroutines();
-        Loader.SetToGameScene(true);
-        Loader.Load(SceneManager, Scene.LoadingScene);
+        var loader = Services.Get<Loader>();
+        if (playAgain != null && isLevelFinished)
+        {
+            // A replay won: back to the map it was started from; a lost one is simply tried again.
+            playAgain.End();
+            loader.SetToGameScene(false);
+            loader.Load(Scene.LoadingScene);
+            return;
+        }
+        loader.SetToGameScene(true);
+        loader.Load(Scene.LoadingScene);
     }
 
     private void IncreaseLevelAmount()
     {
         var prefs = Host.Prefs;
         if (fakelevelIndex == 1) prefs.SetInt(Global.IsFirstLevelFinished, 1);
-        fakelevelIndex += 1;
+        // The displayed number saturates: past the largest int it stays there instead of turning negative.
+        if (fakelevelIndex < int.MaxValue) fakelevelIndex += 1;
         prefs.SetInt(Global.FakeLevelIndexKey, fakelevelIndex);
         levelIndex += 1;
         if (levelIndex >= levelData.levels.Length) levelIndex = ToPlayableIndex(levelIndex, levelData.levels.Length);

@@ -20,6 +20,9 @@ public sealed class LevelUI : Behaviour
     public const float PulseDuration = 0.35f;
     public const float ConfettiDelay = 1f;
     public const float VictoryPanelDelay = 1.5f;
+    public const string NextCaption = "NEXT";
+    public const string RetryCaption = "TRY AGAIN";
+    public const string SlowerNote = "The crates run a little slower this time";
 
     public Text gamePanelLevelText = null!;
     public Text levelDurationText = null!;
@@ -32,12 +35,22 @@ public sealed class LevelUI : Behaviour
     public Text earnedCoinText = null!;
     public GameObject earnedCoinIcon = null!;
     public Button nextButton = null!;
+    /// <summary>The end panel button's caption: NEXT after a win, TRY AGAIN after a loss (it replays the level).</summary>
+    public Text nextButtonText = null!;
+    /// <summary>The defeat panel's word that the retry runs slower (the level manager slows it after a loss).</summary>
+    public GameObject slowerNote = null!;
     public GameObject particleCanvas = null!;
     public ParticleSystem confettiEffect = null!;
+    /// <summary>The victory panel's stars; a scene built without them shows none.</summary>
+    public VictoryStars? victoryStars;
+    /// <summary>The "REPLAY" tag under the level number, shown while a won level is played again.</summary>
+    public GameObject? replayTag;
 
     // The time text is written every frame; each whole second is formatted once and kept, the
     // first twenty minutes up front so that a running level allocates nothing.
     private readonly string?[] timerTexts = new string?[TimerTextCacheSize];
+    // The time text's own colour as built, taken before the first warning replaces it.
+    private Color? normalTimerColor;
     private const int TimerTextCacheSize = 100 * 60;
     private const int TimerTextsMadeUpFront = 20 * 60;
 
@@ -49,16 +62,18 @@ public sealed class LevelUI : Behaviour
     /// <summary>Shows the displayed level number, digits only.</summary>
     public void SetGamePanelLevelText(int levelNumber) => gamePanelLevelText.text = levelNumber.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Writes the time left as "mm:ss", in the warning colour from 30 s down, "00 : 00" once it is over.</summary>
+    /// <summary>
+    /// Writes the time left as "mm:ss" (and "00:00" once it is over), in the warning colour at
+    /// 30 s and below and in its own colour above, so time added lifts the warning again.
+    /// </summary>
     public void SetLevelTimerText(float countDownTimer)
     {
         float t = countDownTimer;
         int minutes = (int)MathF.Floor(t / 60f);
         int seconds = (int)MathF.Floor(t % 60f);
-        levelDurationText.text = TimerText(minutes, seconds);
-        // Never set back: time added above 30 s keeps the warning colour.
-        if (t <= WarningTime) levelDurationText.color = levelDurationTextColor;
-        if (t <= 0) levelDurationText.text = "00 : 00";
+        levelDurationText.text = t <= 0 ? TimerText(0, 0) : TimerText(minutes, seconds);
+        normalTimerColor ??= levelDurationText.color;
+        levelDurationText.color = t <= WarningTime ? levelDurationTextColor : normalTimerColor.Value;
     }
 
     private string TimerText(int minutes, int seconds)
@@ -88,6 +103,8 @@ public sealed class LevelUI : Behaviour
     /// <summary>Shows the confetti layer now, plays the confetti 1 s later and opens the victory panel 1.5 s later (game time).</summary>
     public void SetVictory()
     {
+        // Set now, so a caption the level manager gives the button (a replay's) stands.
+        nextButtonText.text = NextCaption;
         StartCoroutine(SetConfetti());
         Invoke("VictorySet", VictorySet, VictoryPanelDelay);
     }
@@ -106,17 +123,33 @@ public sealed class LevelUI : Behaviour
         failedGo.SetActive(false);
     }
 
-    /// <summary>Opens the defeat panel at once; the rubbish-full warning shows exactly when the bin was full.</summary>
+    /// <summary>
+    /// Opens the defeat panel at once, its button reading TRY AGAIN with the word that the retry
+    /// runs slower; the rubbish-full warning shows exactly when the bin was full.
+    /// </summary>
     public void SetDefeat(bool isRubbishFulled)
     {
         endPanel.SetActive(true);
         failedGo.SetActive(true);
         victoryGo.SetActive(false);
         rubbishFullWarning.SetActive(isRubbishFulled);
+        // The warning stands where the note does; the note is the lesser news.
+        slowerNote.SetActive(!isRubbishFulled);
+        nextButtonText.text = RetryCaption;
     }
 
     /// <summary>The coin icon's place on the canvas, where the end-of-level coins start flying.</summary>
     public Vector3 GetCoinPosition() => earnedCoinIcon.transform.position;
 
     public Button GetNextButton() => nextButton;
+
+    /// <summary>Marks the level as played again from the map (the tag under the level number).</summary>
+    public void SetPlayAgain(bool playAgain) => replayTag?.SetActive(playAgain);
+
+    /// <summary>Renames the end panel's Next button, for where it leads on a replay.</summary>
+    public void SetNextCaption(string caption)
+    {
+        var label = nextButton.GetComponentInChildren<Text>();
+        if (label != null) label.text = caption;
+    }
 }

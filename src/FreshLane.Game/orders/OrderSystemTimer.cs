@@ -18,6 +18,7 @@ public sealed class OrderSystemTimer : Behaviour
     public event Action? OnTimeHasFinished;
 
     private bool isTimerStopped;
+    private bool ranOut;
     private float levelTimer;
     private LevelManager? levelManager;
     private TutorialManager? tutorialManager;
@@ -27,12 +28,32 @@ public sealed class OrderSystemTimer : Behaviour
         this.levelManager = levelManager;
         this.tutorialManager = tutorialManager;
         levelTimer = levelManager.GetLevelDuration();
+        // The scene's first picture comes before its first Update: it shows the level's time, not the text's placeholder.
+        levelManager.ShowLevelTimer(levelTimer);
     }
 
-    /// <summary>Adds seconds to the time left, running or not (a stopped timer stays stopped), and pulses the time text.</summary>
+    /// <summary>
+    /// Adds seconds to the time left, running or not (a stopped timer stays stopped), pulses the
+    /// time text and closes a timer step that asked for the time.
+    /// </summary>
     public void AddExtraTimer(float extraTimer)
     {
         levelTimer += extraTimer;
+        levelManager?.ShowLevelTimerChangeEffect();
+        tutorialManager?.TimeAdded();
+    }
+
+    /// <summary>
+    /// A continue bought after time ran out: the countdown runs again from <paramref name="seconds"/>
+    /// and will finish (and raise <see cref="OnTimeHasFinished"/>) once more. Only a timer that ran
+    /// out is restarted; one stopped by a won level stays stopped.
+    /// </summary>
+    public void ContinueWith(float seconds)
+    {
+        if (!ranOut) return;
+        ranOut = false;
+        levelTimer = MathF.Max(levelTimer, 0f) + seconds;
+        isTimerStopped = false;
         levelManager?.ShowLevelTimerChangeEffect();
     }
 
@@ -62,6 +83,7 @@ public sealed class OrderSystemTimer : Behaviour
             Host.TraceEvent("timer_finished");
             OnTimeHasFinished?.Invoke();
             isTimerStopped = true;
+            ranOut = true;
         }
     }
 }

@@ -4,15 +4,13 @@ using FreshLane.Platform.Scene;
 namespace FreshLane.Settings;
 
 /// <summary>
-/// The process-wide sound player. The first one created (Awake) becomes <see cref="Instance"/>,
-/// survives scene loads and gives every catalogue entry an audio source of its own; any later
-/// copy destroys itself. Each scene's manager hands it that scene's options holder through
-/// <see cref="Init"/>; with no live holder every sound plays.
+/// The host's sound player. The first one created (Awake) registers itself in the host's
+/// services, survives scene loads and gives every catalogue entry an audio source of its own; any
+/// later copy destroys itself. Each scene's manager takes it from the services and hands it that
+/// scene's options holder through <see cref="Init"/>; with no live holder every sound plays.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    public static AudioManager? Instance { get; private set; }
-
     public AudioMixerGroup? mixerGroup;
     public Sound[] sounds = [];
 
@@ -20,12 +18,12 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (Services.TryGet<AudioManager>(out var live) && live != this)
         {
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        Services.Set(this);
         DontDestroyOnLoad(gameObject);
         for (int i = 0; i < sounds.Length; i++)
         {
@@ -43,7 +41,7 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Services.Remove(this);
     }
 
     /// <summary>Called by each scene's manager when its scene starts; replaces the previous scene's holder.</summary>
@@ -67,6 +65,27 @@ public sealed class AudioManager : Behaviour
         var options = LiveOptions();
         if (options != null && !options.IsThemeSongEnabled()) MuteThemeSong(soundType);
     }
+
+    /// <summary>
+    /// Every scene's start: the music plays on where it is, or starts now if it is not playing
+    /// yet (the first frame of a launch), muted when music is off. With no live options holder
+    /// (the loading scene) the stored setting decides.
+    /// </summary>
+    public void KeepThemeSongPlaying(SoundType soundType)
+    {
+        var s = Find(soundType);
+        if (s?.source == null) return;
+        if (!s.source.isPlaying)
+        {
+            PlayThemeSong(soundType);
+            if (LiveOptions() == null && !StoredMusicOn()) MuteThemeSong(soundType);
+            return;
+        }
+        var options = LiveOptions();
+        s.source.mute = options != null ? !options.IsThemeSongEnabled() : !StoredMusicOn();
+    }
+
+    private bool StoredMusicOn() => Host.Prefs.GetInt(Game.Global.ThemeSong_key, OptionsManager.StoredOn) == OptionsManager.StoredOn;
 
     /// <summary>Silences the entry's source; it keeps playing, so unmuting resumes where it has got to.</summary>
     public void MuteThemeSong(SoundType soundType)

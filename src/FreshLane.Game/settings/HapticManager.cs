@@ -3,8 +3,8 @@ using FreshLane.Platform.Scene;
 namespace FreshLane.Settings;
 
 /// <summary>
-/// The process-wide vibration service. The first one created (Awake) becomes
-/// <see cref="Instance"/> and survives scene loads; any later copy destroys itself. It readies
+/// The host's vibration service. The first one created (Awake) registers itself in the host's
+/// services and survives scene loads; any later copy destroys itself. It readies
 /// the device's vibrator before its first frame (Start). Each scene's manager hands it that
 /// scene's options holder through <see cref="Init"/>; with no live holder it vibrates anyway.
 /// </summary>
@@ -16,29 +16,27 @@ public sealed class HapticManager : Behaviour
     // Wait, on, off, on; the vibrator copies it, so one array serves every call.
     private static readonly long[] ThreeTimesPattern = [0, 50, 50, 50];
 
-    public static HapticManager? Instance { get; private set; }
-
     private OptionsManager? optionsManager;
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (Services.TryGet<HapticManager>(out var live) && live != this)
         {
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        Services.Set(this);
         DontDestroyOnLoad(gameObject);
     }
 
     protected override void Start()
     {
-        if (Instance == this) Host.Vibrator.Init();
+        if (Services.Find<HapticManager>() == this) Host.Vibrator.Init();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Services.Remove(this);
     }
 
     /// <summary>Called by each scene's manager when its scene starts; replaces the previous scene's holder.</summary>

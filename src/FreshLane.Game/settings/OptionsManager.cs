@@ -62,13 +62,13 @@ public sealed class OptionsManager : Behaviour
         if (isThemeSongEnabled)
         {
             Store(Global.ThemeSong_key, StoredOff);
-            AudioManager.Instance?.MuteThemeSong(SoundType.THEME_SONG);
+            Services.Find<AudioManager>()?.MuteThemeSong(SoundType.THEME_SONG);
             isThemeSongEnabled = false;
         }
         else
         {
             Store(Global.ThemeSong_key, StoredOn);
-            AudioManager.Instance?.UnMuteThemeSong(SoundType.THEME_SONG);
+            Services.Find<AudioManager>()?.UnMuteThemeSong(SoundType.THEME_SONG);
             isThemeSongEnabled = true;
         }
     }

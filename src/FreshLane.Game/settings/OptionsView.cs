@@ -21,6 +21,8 @@ public sealed class OptionsView : Behaviour
     public Slider? musicSlider;
     public Slider? soundSlider;
     public Slider? hapticSlider;
+    /// <summary>The scene's own button beside OK (RESTART in a level, QUIT in the menu), wired by the scene; may be none.</summary>
+    public Button? extraButton;
     /// <summary>The dimmed layer behind the panel; shown at once, since a growing shade would look like a second panel.</summary>
     public GameObject? backdrop;
 

@@ -9,23 +9,30 @@ namespace FreshLane.Tutorial;
 /// <summary>
 /// Decides when the level's tutorial steps are shown. <see cref="Init"/> runs fifth in the game
 /// scene's wiring, after the level manager; the spawner then requests the ordinary steps as the
-/// first crates of each cycle appear, the level timer requests the timer-booster step, and the
-/// booster steps of displayed levels 6 and 10 come one second after the start.
+/// first crates of each cycle appear. A level whose step 0 introduces a booster (its catalogue
+/// row's tutorial) takes no such requests: that step comes one second after the start, or when
+/// the level timer runs low, as the row says.
 /// </summary>
 public sealed class TutorialManager : Behaviour
 {
-    /// <summary>Displayed levels whose step 0 introduces a booster, shown after this many seconds.</summary>
-    public const int BombLevel = 6, RocketLevel = 10, TimerLevel = 16;
+    /// <summary>Seconds after the start at which a booster step cued <see cref="BoosterStepCue.AfterStart"/> shows.</summary>
     public const float BoosterStepDelay = 1f;
 
     public TutorialView tutorialView = null!;
 
+    /// <summary>The boosters whose rows say which levels they introduce (authored).</summary>
+    public BoosterCatalogue boosters = BoosterCatalogue.Shipped;
+
+    // The booster this level's step 0 introduces, or null.
+    private BoosterEntry? levelBooster;
+
     private bool isTutorialActive;
+    private bool isPlayAgain;
     private int fakeLevelIndex;
     private BoosterManager? boosterManager;
 
-    // Every request the level timer made; the timer's tests read it.
-    internal int timerBoosterTutorialRequests;
+    // The timer step is shown once a level: closing it, or adding time, ends it for good.
+    private bool timerStepShown;
 
     /// <summary>Whether the level's steps may still be shown (false once its last step is closed).</summary>
     public bool IsTutorialActive() => isTutorialActive;
@@ -34,12 +41,15 @@ public sealed class TutorialManager : Behaviour
     {
         isTutorialActive = Host.Prefs.GetInt(Global.IsTutorialFinished, 0) == 0;
         fakeLevelIndex = levelManager.GetFakeLevelIndex();
-        if (!tutorialView.HasTutorial(fakeLevelIndex))
+        levelBooster = boosters.IntroducedOn(fakeLevelIndex);
+        // A level played again from the map was learnt on its first play: no step shows.
+        isPlayAgain = levelManager.IsPlayAgain();
+        if (isPlayAgain || !tutorialView.HasTutorial(fakeLevelIndex))
         {
             isTutorialActive = false;
             return;
         }
-        if (fakeLevelIndex == RocketLevel || fakeLevelIndex == BombLevel) StartCoroutine(ShowStepAfter(0, BoosterStepDelay));
+        if (levelBooster?.Tutorial?.Cue == BoosterStepCue.AfterStart) StartCoroutine(ShowStepAfter(0, BoosterStepDelay));
         tutorialView.InitView(fakeLevelIndex);
         tutorialView.OnLastStepShown -= FinishTutorial;
         tutorialView.OnLastStepShown += FinishTutorial;
@@ -64,16 +74,27 @@ public sealed class TutorialManager : Behaviour
     }
 
     /// <summary>
-    /// The level timer's request on every running frame below 29 s. Only displayed level 16
-    /// answers, and again after each close, until time is added; never while the extra-time
+    /// The level timer's request on every running frame below 29 s. Only a level whose booster
+    /// step is cued <see cref="BoosterStepCue.WhenTimeRunsLow"/> answers, once: a closed step stays
+    /// closed (a step that came straight back would hold the game for good). Never while that
     /// booster cannot be used.
     /// </summary>
     public void ShowTimerBoosterTutorial()
     {
-        timerBoosterTutorialRequests++;
-        if (fakeLevelIndex != TimerLevel) return;
-        if (boosterManager != null && !boosterManager.CanUseTimerBooster()) return;
-        tutorialView.ShowTutorialInfo(TimerLevel, 0);
+        if (!IsTimeStepLevel() || timerStepShown || isPlayAgain) return;
+        if (boosterManager != null && !boosterManager.CanUseBooster(levelBooster!)) return;
+        tutorialView.ShowTutorialInfo(fakeLevelIndex, 0);
+        timerStepShown = tutorialView.IsStepShown(fakeLevelIndex, 0);
+    }
+
+    /// <summary>
+    /// The level timer's word that time was added, right after it was: the timer step has done
+    /// its job, so it goes and the game runs on.
+    /// </summary>
+    public void TimeAdded()
+    {
+        if (!IsTimeStepLevel() || !tutorialView.IsStepShown(fakeLevelIndex, 0)) return;
+        tutorialView.CloseBoosterTutorial(fakeLevelIndex);
     }
 
     /// <summary>A control's target on the booster levels: hides their step 0 and resumes the game.</summary>
@@ -83,7 +104,9 @@ public sealed class TutorialManager : Behaviour
         tutorialView.CloseBoosterTutorial(fakeLevelIndex);
     }
 
-    private bool IsBoosterLevel() => fakeLevelIndex == BombLevel || fakeLevelIndex == RocketLevel || fakeLevelIndex == TimerLevel;
+    private bool IsBoosterLevel() => levelBooster != null;
+
+    private bool IsTimeStepLevel() => levelBooster?.Tutorial?.Cue == BoosterStepCue.WhenTimeRunsLow;
 
     private IEnumerator ShowStepAfter(int step, float waitingDuration)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using FreshLane.Platform.Scene;
+using FreshLane.Platform.Services;
 using FreshLane.Platform.Time;
 using FreshLane.Platform.UI;
 
@@ -102,10 +103,13 @@ public sealed partial class TutorialView : Behaviour
         var info = GetInfo(levelIndex, infoIndex);
         if (info == null) return;
         if (isEnabled && info.hasShown) return;
+        bool changed = info.hasShown != isEnabled;
         // A finger with nothing to point at (its widget is not in this scene) stays hidden.
         info.fingerGo.SetActive(isEnabled && Aim(info));
         info.infoPanel.SetActive(isEnabled);
         info.hasShown = isEnabled;
+        if (changed)
+            Host.TraceEvent(isEnabled ? "tutorial_shown" : "tutorial_closed", TraceField.Of("level", levelIndex), TraceField.Of("step", infoIndex));
     }
 
     // Finds the target in the live scene now: widgets may have moved, trays may have been swiped.

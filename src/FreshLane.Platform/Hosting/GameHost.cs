@@ -2,6 +2,7 @@ using FreshLane.Platform.Audio;
 using FreshLane.Platform.Physics;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
+using FreshLane.Platform.Services;
 using FreshLane.Platform.Time;
 using FreshLane.Platform.Tweening;
 using FreshLane.Platform.UI;
@@ -31,19 +32,34 @@ public sealed class GameHost : IDisposable
     internal Lifecycle Lifecycle { get; }
 
     public Storage.Prefs Prefs { get; set; } = new();
-    public Services.IAnalyticsSink Analytics { get; set; } = new Services.MemoryAnalyticsSink();
-    public Services.Vibrator Vibrator { get; set; } = new();
-    public Services.GameRandom Random { get; set; } = new(0);
-    public Services.TraceWriter Trace { get; set; } = new();
+    public IAnalyticsSink Analytics { get; set; } = new MemoryAnalyticsSink();
+    public Vibrator Vibrator { get; set; } = new();
+    public GameRandom Random { get; set; } = new(0);
+    public TraceWriter Trace { get; set; } = new();
+
+    /// <summary>The game's own services (sound, vibration, gestures, the scene route), one per type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    /// <summary>When set, told every frame's time step and the input the frame took (after step 2), for a replay.</summary>
+    public Input.IInputRecorder? InputRecorder { get; set; }
 
     /// <summary>Writes a trace line stamped with this frame and the game time (nothing when tracing is off).</summary>
-    public void TraceEvent(string evt, params ReadOnlySpan<Services.TraceField> fields)
+    public void TraceEvent(string evt, params ReadOnlySpan<TraceField> fields)
     {
         if (Trace.Enabled) Trace.Write(Time.frameCount, Time.time, evt, fields);
     }
 
     /// <summary>Root objects in creation order.</summary>
     public List<GameObject> Roots { get; } = new();
+
+    /// <summary>
+    /// Set by <see cref="RequestQuit"/>: the game asked to close. The host's loop (window or
+    /// headless) ends after the frame in which it was asked.
+    /// </summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The game's own way out (a QUIT button); prefs are saved as on any exit.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Raised once per frame after step 10 (frame done, before drawing).</summary>
     public event Action? FrameEnded;
@@ -105,6 +121,7 @@ public sealed class GameHost : IDisposable
         Time.Advance(dt);
         // 2
         Input.Snapshot(Time.frameCount);
+        InputRecorder?.Record(Time.frameCount, dt, Input.Current);
         Lifecycle.TakeSnapshot();
         UI.ProcessEvents(Input);
         // 3

@@ -1,4 +1,5 @@
 using System.Collections;
+using FreshLane.Platform.Services;
 using FreshLane.Platform.Time;
 
 namespace FreshLane.Platform.Scene;
@@ -58,8 +59,9 @@ public abstract class Behaviour : Component
     protected Input.Input Input => Host.Input;
     protected Tweening.Tweens Tweens => Host.Tweens;
     protected Physics.PhysicsWorld Physics => Host.Physics;
-    protected Services.GameRandom Random => Host.Random;
+    protected GameRandom Random => Host.Random;
     protected SceneManager SceneManager => Host.SceneManager;
+    protected ServiceRegistry Services => Host.Services;
 
     public Coroutine StartCoroutine(IEnumerator routine) => Host.Coroutines.Start(this, routine);
     public void StopCoroutine(Coroutine? handle) { if (handle != null) Host.Coroutines.Stop(handle); }

@@ -61,6 +61,9 @@ public sealed class SceneManager
             builders[sceneName](host);
         }
         sceneLoaded?.Invoke(sceneName);
+        // A scene loaded at the end of a frame is drawn before its first frame runs: its layout
+        // groups must already stand where they belong.
+        host.UI.Layout();
     }
 
     /// <summary>Frame step 10, after pending destroys.</summary>

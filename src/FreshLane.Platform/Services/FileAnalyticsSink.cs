@@ -75,24 +75,52 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
     private void Append()
     {
         buffer.Write("\n"u8);
+        bool created = !File.Exists(FilePath);
+        long lengthBefore = 0;
+        FileStream? stream = null;
         try
         {
-            using var stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 1);
+            lengthBefore = stream.Length;
             // A line cut short by an earlier crash must not swallow this one.
-            if (stream.Length > 0)
+            if (lengthBefore > 0)
             {
                 stream.Seek(-1, SeekOrigin.End);
                 if (stream.ReadByte() != '\n') stream.WriteByte((byte)'\n');
             }
             stream.Seek(0, SeekOrigin.End);
             stream.Write(buffer.WrittenSpan);
+            // Written through here, inside the try: a full disk shows up at the flush, and a
+            // failure on the close would escape the handler below.
+            stream.Flush();
+            stream.Dispose();
+            stream = null;
             failureTold = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            Abandon(stream, created, lengthBefore);
             if (failureTold) return;
             failureTold = true;
-            errors.WriteLine($"freshlane: could not write {FilePath} ({ex.Message}); this play is not recorded in analytics");
+            errors.WriteLine($"could not write {FilePath} ({ex.Message.ReplaceLineEndings(" ")}); plays are not recorded in analytics until it can be written again");
+        }
+    }
+
+    // Leaves the file as it was: no half line, and no empty file where there was none.
+    private void Abandon(FileStream? stream, bool created, long lengthBefore)
+    {
+        try
+        {
+            if (stream != null)
+            {
+                try { stream.SetLength(lengthBefore); } catch (IOException) { }
+                try { stream.Dispose(); } catch (IOException) { }
+            }
+            if (created && File.Exists(FilePath) && new FileInfo(FilePath).Length == 0) File.Delete(FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done about a disk that refuses even this.
         }
     }
 }

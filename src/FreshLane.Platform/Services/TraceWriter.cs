@@ -11,10 +11,11 @@ namespace FreshLane.Platform.Services;
 /// given. Ints are written as ints and floats in their shortest round-trip form (a NaN or an
 /// infinity, which JSON has no number for, as the string "NaN", "Infinity" or "-Infinity").
 /// <para>
-/// Three kinds: <see cref="Disabled"/> (the default: <see cref="Enabled"/> is false and
+/// Four kinds: <see cref="Disabled"/> (the default: <see cref="Enabled"/> is false and
 /// <see cref="Write"/> returns at once, allocating nothing), <see cref="ToFile"/> (each line is
-/// flushed as it is written, so the tail survives a crash), and <see cref="InMemory"/> (keeps
-/// the lines for tests). Callers that build costly values should test <see cref="Enabled"/> first.
+/// flushed as it is written, so the tail survives a crash), <see cref="InMemory"/> (keeps
+/// the lines for tests), and <see cref="Observing"/> (hands each event to a callback unformatted,
+/// for tools that only count). Callers that build costly values should test <see cref="Enabled"/> first.
 /// </para>
 /// Main thread only.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class TraceWriter : IDisposable
     private readonly List<string>? lines;
     private readonly TextWriter errors;
     private readonly string? path;
+    private readonly TraceObserver? observer;
 
     /// <summary>A trace that writes nothing, like <see cref="Disabled"/>; hosts start with one until <c>--trace</c> is read.</summary>
     public TraceWriter() : this(null, null, null, TextWriter.Null)
@@ -75,6 +77,20 @@ public sealed class TraceWriter : IDisposable
     /// <summary>A trace that keeps its lines in <see cref="Lines"/>, for tests.</summary>
     public static TraceWriter InMemory() => new(null, null, new List<string>(), TextWriter.Null);
 
+    /// <summary>A trace that formats nothing and hands each event, as it is written, to <paramref name="observer"/>.</summary>
+    public static TraceWriter Observing(TraceObserver observer)
+    {
+        ArgumentNullException.ThrowIfNull(observer);
+        return new TraceWriter(observer);
+    }
+
+    private TraceWriter(TraceObserver observer)
+    {
+        this.observer = observer;
+        errors = TextWriter.Null;
+        Enabled = true;
+    }
+
     /// <summary>True when lines are written; false for <see cref="Disabled"/> and after a write failed.</summary>
     public bool Enabled { get; private set; }
 
@@ -89,6 +105,11 @@ public sealed class TraceWriter : IDisposable
     public void Write(int frame, float time, string evt, params ReadOnlySpan<TraceField> fields)
     {
         if (!Enabled) return;
+        if (observer != null)
+        {
+            observer(frame, time, evt, fields);
+            return;
+        }
         var writer = json!;
         buffer!.ResetWrittenCount();
         writer.Reset(buffer);
@@ -125,16 +146,25 @@ public sealed class TraceWriter : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
         {
             Enabled = false;
-            errors.WriteLine($"freshlane: could not write the trace file {path} ({ex.Message}); the trace stops here");
+            errors.WriteLine($"could not write the trace file {path} ({ex.Message}); the trace stops here");
         }
     }
 
-    /// <summary>Closes the file; the host does it on exit. Later writes do nothing.</summary>
+    /// <summary>Closes the file; the host does it on exit. Later writes do nothing. Never throws: a trace that cannot be finished is told once, as a failed write is.</summary>
     public void Dispose()
     {
+        bool wasWriting = Enabled;
         Enabled = false;
         json?.Dispose();
-        stream?.Dispose();
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // A write that failed earlier has been told already; its bytes are what the close retries.
+            if (wasWriting) errors.WriteLine($"could not finish the trace file {path} ({ex.Message.ReplaceLineEndings(" ")})");
+        }
     }
 
     private static void WriteFloat(Utf8JsonWriter writer, string name, float value)

@@ -1,5 +1,8 @@
 using System.Buffers;
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace FreshLane.Platform.Storage;
 
@@ -7,70 +10,127 @@ namespace FreshLane.Platform.Storage;
 /// Reads and writes the prefs.json shape: <c>{"ints":{...},"floats":{...}}</c>. Either map may be
 /// absent (read as empty); other top-level fields are ignored so that an older game can read a
 /// newer file.
+/// <para>
+/// Reading repairs rather than refuses: each value is taken or dropped on its own, so one bad
+/// value (a string where a number belongs, a count below 0, a key that is not valid UTF-8)
+/// costs that key only and the rest of the player's progress is kept. A file cut short keeps
+/// what came before the cut.
+/// </para>
 /// </summary>
 internal static class PrefsJson
 {
     private const string IntsName = "ints";
     private const string FloatsName = "floats";
-    private const int MaxShownValue = 40;
+
+    /// <summary>Key names longer than this are nobody's key; they are dropped.</summary>
+    public const int MaxKeyLength = 200;
+
+    private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = 64 };
 
     /// <summary>
-    /// Fills the two maps from <paramref name="data"/>. Returns null when the file is good, or a
-    /// short reason ("cut off", "not JSON at line 3, byte 5", "ints.LevelIndex: 1.5 is not a
-    /// 32-bit integer") when it is not; the maps are left empty then.
+    /// Fills the two maps from <paramref name="data"/> with every value that can be used, and
+    /// lists in <paramref name="problems"/> what could not ("cut off after ints.LevelIndex",
+    /// "ints.LevelIndex: \"x\" is not a 32-bit integer"). With <paramref name="knownKeysOnly"/>
+    /// (a file far larger than any the game writes) only keys that have a rule are kept.
     /// </summary>
-    public static string? Read(ReadOnlyMemory<byte> data, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    public static void Read(ReadOnlySpan<byte> data, Dictionary<string, int> ints, Dictionary<string, float> floats,
+        PrefsRules rules, bool knownKeysOnly, List<string> problems)
     {
         // Editors on some systems put a byte-order mark in front; it says nothing about the content.
-        if (data.Span.StartsWith("\uFEFF"u8)) data = data[3..];
-        if (data.Span.Trim(" \t\r\n"u8).IsEmpty) return "empty";
+        if (data.StartsWith("\uFEFF"u8)) data = data[3..];
+        if (data.Trim(" \t\r\n"u8).IsEmpty)
+        {
+            problems.Add("empty");
+            return;
+        }
 
-        JsonDocument doc;
+        // Broken bytes become U+FFFD, so the rest of the file still parses; a key or value that
+        // held them is then dropped on its own.
+        bool repairedEncoding = !Utf8.IsValid(data);
+        byte[]? repaired = repairedEncoding ? Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(data)) : null;
+        var reader = new Utf8JsonReader(repaired ?? data, ReaderOptions);
+        string lastKey = "";
         try
         {
-            doc = JsonDocument.Parse(data);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                problems.Add("not a JSON object");
+                return;
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string section = reader.GetString()!;
+                reader.Read();
+                var kind = section switch
+                {
+                    IntsName => PrefsKind.Int,
+                    FloatsName => PrefsKind.Float,
+                    _ => (PrefsKind?)null,
+                };
+                if (kind == null)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                if (reader.TokenType != JsonTokenType.StartObject)
+                {
+                    problems.Add($"\"{section}\" is not an object");
+                    reader.Skip();
+                    continue;
+                }
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    string key = reader.GetString()!;
+                    string shownKey = section + "." + Excerpt.Of(key);
+                    reader.Read();
+                    string? problem = ReadValue(ref reader, kind.Value, key, rules, knownKeysOnly, repairedEncoding, ints, floats);
+                    if (problem != null) problems.Add(shownKey + ": " + problem);
+                    else lastKey = shownKey;
+                }
+            }
+            // Anything after the top object is not JSON; the reader says where.
+            if (reader.Read()) problems.Add("not JSON after the top object");
         }
         catch (JsonException ex)
         {
-            return IsCutOff(data.Span) ? "cut off" : $"not JSON at line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1}";
+            problems.Add(IsCutOff(repaired ?? data)
+                ? (lastKey.Length == 0 ? "cut off" : "cut off after " + lastKey)
+                : $"not JSON at line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1}");
         }
+    }
 
-        using (doc)
+    // Null when the value was taken, else why not. Leaves the reader on the value's last token.
+    private static string? ReadValue(ref Utf8JsonReader reader, PrefsKind kind, string key, PrefsRules rules, bool knownKeysOnly,
+        bool repairedEncoding, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    {
+        string shown = Shown(ref reader);
+        if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+
+        if (repairedEncoding && key.Contains('\uFFFD', StringComparison.Ordinal)) return "the key is not valid UTF-8";
+        if (key.Length > MaxKeyLength) return $"the key is longer than {MaxKeyLength} characters";
+        var rule = rules.Find(kind, key);
+        if (knownKeysOnly && rule == null) return "not one of the game's keys";
+
+        if (kind == PrefsKind.Int)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return "not a JSON object";
-
-            if (root.TryGetProperty(IntsName, out var intMap))
-            {
-                if (intMap.ValueKind != JsonValueKind.Object) return $"\"{IntsName}\" is not an object";
-                foreach (var entry in intMap.EnumerateObject())
-                {
-                    if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int value))
-                        return Clear($"{IntsName}.{entry.Name}: {Shown(entry.Value)} is not a 32-bit integer");
-                    ints[entry.Name] = value;
-                }
-            }
-
-            if (root.TryGetProperty(FloatsName, out var floatMap))
-            {
-                if (floatMap.ValueKind != JsonValueKind.Object) return Clear($"\"{FloatsName}\" is not an object");
-                foreach (var entry in floatMap.EnumerateObject())
-                {
-                    // Parsed straight to single precision: going through double could round twice.
-                    if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetSingle(out float value) || !float.IsFinite(value))
-                        return Clear($"{FloatsName}.{entry.Name}: {Shown(entry.Value)} is not a single-precision number");
-                    floats[entry.Name] = value;
-                }
-            }
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value)) return shown + " is not a 32-bit integer";
+            if (rule != null && !rule.Allows(value)) return shown + " " + OutOfRange(rule);
+            ints[key] = value;
             return null;
         }
+        // Parsed straight to single precision: going through double could round twice.
+        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out float number) || !float.IsFinite(number))
+            return shown + " is not a single-precision number";
+        if (rule != null && !rule.Allows(number)) return shown + " " + OutOfRange(rule);
+        floats[key] = number;
+        return null;
+    }
 
-        string Clear(string reason)
-        {
-            ints.Clear();
-            floats.Clear();
-            return reason;
-        }
+    private static string OutOfRange(PrefsRule rule)
+    {
+        string min = rule.Min.ToString(CultureInfo.InvariantCulture);
+        if (rule.Max >= int.MaxValue) return "is below " + min;
+        return $"is not between {min} and {rule.Max.ToString(CultureInfo.InvariantCulture)}";
     }
 
     /// <summary>The whole file, keys in ordinal order so that saves of the same state are identical.</summary>
@@ -117,9 +177,18 @@ internal static class PrefsJson
         }
     }
 
-    private static string Shown(JsonElement value)
+    // The value as written, for messages: a short printable excerpt of its raw text.
+    private static string Shown(ref Utf8JsonReader reader)
     {
-        var text = value.GetRawText();
-        return text.Length <= MaxShownValue ? text : string.Concat(text.AsSpan(0, MaxShownValue), "…");
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject: return "{...}";
+            case JsonTokenType.StartArray: return "[...]";
+            case JsonTokenType.String:
+                return "\"" + Excerpt.Of(reader.GetString(), Excerpt.DefaultLength - 2) + "\"";
+            default:
+                var raw = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan.ToArray();
+                return Excerpt.Of(Encoding.UTF8.GetString(raw));
+        }
     }
 }

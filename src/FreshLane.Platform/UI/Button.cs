@@ -9,4 +9,9 @@ public sealed class Button : Selectable
     {
         if (over && IsInteractable()) onClick.Invoke();
     }
+
+    internal override void Submit()
+    {
+        if (IsInteractable()) onClick.Invoke();
+    }
 }

@@ -10,6 +10,10 @@ public abstract class Selectable : Component
     /// <summary>The image tinted for the pressed and disabled looks.</summary>
     public Graphic? targetGraphic { get; set; }
     public bool isPressed { get; internal set; }
+    /// <summary>The focus ring lands here first when a screen or panel is reached by keys (else on the largest widget).</summary>
+    public bool isDefault { get; set; }
+    /// <summary>Escape and pad B click this widget when it can be reached: a panel's close or back button.</summary>
+    public bool isCancel { get; set; }
 
     /// <summary>Takes presses now: interactable itself and under no canvas group that is not.</summary>
     public bool IsInteractable()
@@ -26,4 +30,6 @@ public abstract class Selectable : Component
     internal virtual void PointerDown(System.Numerics.Vector2 at) { }
     internal virtual void PointerDrag(System.Numerics.Vector2 at) { }
     internal virtual void PointerUp(System.Numerics.Vector2 at, bool over) { }
+    /// <summary>Enter, Space or pad A on the focused widget (or Escape on a cancel widget).</summary>
+    internal virtual void Submit() { }
 }

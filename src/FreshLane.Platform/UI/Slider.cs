@@ -51,6 +51,16 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>A two-position switch flips; any other slider steps a tenth of the way up, round to the start after the end.</summary>
+    internal override void Submit()
+    {
+        if (!IsInteractable()) return;
+        float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
+        if (wholeNumbers && hi - lo <= 1f) { value = value >= hi ? lo : hi; return; }
+        float step = (hi - lo) / 10f;
+        value = value >= hi - step * 0.01f ? lo : MathF.Min(hi, value + step);
+    }
+
     internal override void PointerDown(Vector2 at) => FromPointer(at);
     internal override void PointerDrag(Vector2 at) => FromPointer(at);
 

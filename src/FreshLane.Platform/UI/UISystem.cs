@@ -19,7 +19,14 @@ public sealed class UISystem
     private readonly List<Canvas> canvasOrder = new();
     private Selectable? pressed;
 
-    internal UISystem(GameHost host) => this.host = host;
+    internal UISystem(GameHost host)
+    {
+        this.host = host;
+        Navigation = new UINavigation(this);
+    }
+
+    /// <summary>Keyboard and gamepad use of the widgets: the focus ring.</summary>
+    public UINavigation Navigation { get; }
 
     internal void Register(HorizontalLayoutGroup g) => layouts.Add(g);
     internal void Unregister(HorizontalLayoutGroup g) => layouts.Remove(g);
@@ -35,6 +42,9 @@ public sealed class UISystem
 
     /// <summary>Whether a canvas point is over any widget that catches presses.</summary>
     public bool IsPointerOverUI(Vector2 point) => RaycastTop(point) != null;
+
+    /// <summary>The active canvases, lowest sorting order first (drawn first, so underneath).</summary>
+    internal List<Canvas> SortedCanvasList() => SortedCanvases();
 
     private List<Canvas> SortedCanvases()
     {
@@ -86,9 +96,32 @@ public sealed class UISystem
         return false;
     }
 
+    /// <summary>
+    /// Whether the press going down this frame landed on a widget that catches presses. Judged in
+    /// frame step 2 before any widget answers it, so a button that hides its own panel on pointer
+    /// down still owns the press the game reads later in the frame. False without a press.
+    /// </summary>
+    public bool PressDownOnUI { get; private set; }
+
+    /// <summary>
+    /// Whether the press going down this frame is the scene's too: it landed on no widget, or on
+    /// one that lets presses through to the scene (<see cref="Graphic.passPressesToScene"/>).
+    /// False without a press.
+    /// </summary>
+    public bool PressDownReachesScene { get; private set; }
+
     /// <summary>Frame step 2, after the snapshot: pointer-down triggers, button and slider presses.</summary>
     internal void ProcessEvents(Input.Input input)
     {
+        PressDownOnUI = false;
+        PressDownReachesScene = false;
+        if (input.TryGetPressDown(out var at))
+        {
+            var hit = RaycastTop(at);
+            PressDownOnUI = hit != null;
+            PressDownReachesScene = hit == null || hit.passPressesToScene;
+        }
+
         var p = input.pointer;
         if (input.GetMouseButtonDown(0))
         {
@@ -119,6 +152,7 @@ public sealed class UISystem
                 sel.PointerUp(p, ChainContains(top, sel.gameObject));
             }
         }
+        Navigation.Process(input);
     }
 
     /// <summary>After LateUpdate: layout groups.</summary>

@@ -107,4 +107,80 @@ public sealed class InputTests
         h.Step(5);
         Assert.Equal(new[] { "1:", "2:DH", "3:H", "4:U", "5:" }, seen);
     }
+
+    /// <summary>Left stick positions one frame each, and the direction that counts as pushed on that frame.</summary>
+    public static TheoryData<(float x, float y)[], string> StickRuns => new()
+    {
+        // Pushed left and held: one push.
+        { [(0, 0), (-0.6f, 0), (-0.9f, 0.1f), (-1, 0)], "-,Left,-,-" },
+        // Back to the centre, then left again: two pushes.
+        { [(-0.8f, 0), (0, 0), (-0.8f, 0)], "Left,-,Left" },
+        // Easing off but not back within the release zone does not re-arm it.
+        { [(-0.8f, 0), (-0.4f, 0), (-0.8f, 0)], "Left,-,-" },
+        // Rolled from left to up without centring: the new direction counts.
+        { [(-0.8f, 0), (-0.3f, -0.8f)], "Left,Up" },
+        // y runs down, as pads report it.
+        { [(0.1f, 0.7f), (0, 0), (0.2f, -0.55f), (0, 0), (0.9f, 0.2f)], "Down,-,Up,-,Right" },
+        // Below the press threshold nothing counts.
+        { [(0.45f, 0), (0, 0.45f)], "-,-" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StickRuns))]
+    public void LeftStickCountsAsOneDirectionPerPush((float x, float y)[] positions, string expected)
+    {
+        using var h = new SceneHarness();
+        var input = h.Host.Input;
+        var seen = new List<string>();
+        foreach (var (x, y) in positions)
+        {
+            input.InjectAxis(PadAxis.LeftX, x);
+            input.InjectAxis(PadAxis.LeftY, y);
+            h.Step();
+            string dir = "-";
+            foreach (var d in new[] { PadButton.Up, PadButton.Down, PadButton.Left, PadButton.Right })
+            {
+                if (input.GetStickDown(d)) dir = d.ToString();
+                Assert.Equal(input.GetStickDown(d), input.GetPadDirectionDown(d));
+            }
+            seen.Add(dir);
+        }
+        Assert.Equal(expected, string.Join(",", seen));
+    }
+
+    [Fact]
+    public void DpadAndStickBothCountAsPadDirections()
+    {
+        using var h = new SceneHarness();
+        var input = h.Host.Input;
+        input.InjectPad(PadButton.Left);
+        h.Step();
+        Assert.True(input.GetPadDirectionDown(PadButton.Left));
+        Assert.False(input.GetStickDown(PadButton.Left));
+        h.Step();
+        Assert.False(input.GetPadDirectionDown(PadButton.Left));
+    }
+
+    [Fact]
+    public void AxesAndFocusCarryOverWhileEdgesLastOneFrame()
+    {
+        using var h = new SceneHarness();
+        var source = new ScriptedSource();
+        source.frames[2] = f => { f.axes[(int)PadAxis.RightY] = 0.5f; f.focused = false; f.padDown.Add(PadButton.B); };
+        source.frames[3] = f => f.padHeld.Add(PadButton.B);
+        h.Host.Input.SetSource(source);
+        var input = h.Host.Input;
+        h.Step(2);
+        Assert.True(input.GetPadButtonDown(PadButton.B));
+        Assert.True(input.focusLost);
+        h.Step();
+        Assert.False(input.GetPadButtonDown(PadButton.B));
+        Assert.True(input.GetPadButton(PadButton.B));
+        Assert.Equal(0.5f, input.GetAxis(PadAxis.RightY));
+        Assert.False(input.hasFocus);
+        Assert.False(input.focusLost);
+        h.Step();
+        Assert.False(input.GetPadButton(PadButton.B));
+        Assert.Equal(0.5f, input.GetAxis(PadAxis.RightY));
+    }
 }

@@ -40,7 +40,7 @@ public class ScriptInputTests
     [InlineData("ten press 1 2", "drag.txt line 1: 'ten' is not a frame number")]
     [InlineData("-3 press 1 2", "drag.txt line 1: '-3' is not a frame number")]
     [InlineData("5", "drag.txt line 1: missing event after the frame number")]
-    [InlineData("5 tap 1 2", "drag.txt line 1: 'tap' is not an event (expected press, move, release or key)")]
+    [InlineData("5 tap 1 2", "drag.txt line 1: 'tap' is not an event (expected press, move, release, key, pad, axis or focus)")]
     [InlineData("5 press 100", "drag.txt line 1: 'press' takes two numbers: press <x> <y>")]
     [InlineData("5 move 1 2 3", "drag.txt line 1: 'move' takes two numbers: move <x> <y>")]
     [InlineData("5 press 1,5 2", "drag.txt line 1: x '1,5' is not a number")]
@@ -52,6 +52,16 @@ public class ScriptInputTests
     [InlineData("5 key Esc", "drag.txt line 1: 'Esc' is not a key name")]
     [InlineData("5 key 3", "drag.txt line 1: '3' is not a key name")]
     [InlineData("5 key None", "drag.txt line 1: 'None' is not a key name")]
+    [InlineData("5 pad", "drag.txt line 1: 'pad' takes one button name: pad <button>")]
+    [InlineData("5 pad Z", "drag.txt line 1: 'Z' is not a pad button (A, B, X, Y")]
+    [InlineData("5 pad 0", "drag.txt line 1: '0' is not a pad button")]
+    [InlineData("5 axis LeftX", "drag.txt line 1: 'axis' takes a name and a value: axis <name> <value>")]
+    [InlineData("5 axis Wheel 0.5", "drag.txt line 1: 'Wheel' is not an axis (LeftX, LeftY, RightX, RightY, LT, RT)")]
+    [InlineData("5 axis LeftX left", "drag.txt line 1: axis value 'left' is not a number")]
+    [InlineData("5 axis LeftY 1.5", "drag.txt line 1: axis value 1.5 is outside -1 to 1")]
+    [InlineData("5 axis RT -0.5", "drag.txt line 1: axis value -0.5 is outside 0 to 1 (a trigger)")]
+    [InlineData("5 focus", "drag.txt line 1: 'focus' takes lost or gained: focus lost|gained")]
+    [InlineData("5 focus away", "drag.txt line 1: 'away' is not lost or gained")]
     public void BadLineNamesFileLineAndProblem(string line, string expectedStart)
     {
         var e = Assert.Throws<InputScriptException>(() => Parse(line));
@@ -124,6 +134,51 @@ public class ScriptInputTests
         Assert.False(frame.pointerHeld);
         Assert.Equal(new Vector2(20, 30), frame.pointer);
         Assert.Equal(new[] { KeyCode.Space }, frame.keysDown);
+    }
+
+    [Fact]
+    public void PadButtonsAreOneFramePressesAxesAndFocusHoldTheirValue()
+    {
+        using var host = new GameHost();
+        host.Input.SetSource(Parse("""
+            2 pad a
+            2 pad Start
+            3 axis LeftX -0.75
+            3 axis RT 1
+            5 focus lost
+            7 axis LeftX 0
+            7 focus gained
+            """));
+        var input = host.Input;
+        host.Step(1 / 60f);
+        Assert.False(input.GetPadButtonDown(PadButton.A));
+
+        host.Step(1 / 60f);
+        Assert.True(input.GetPadButtonDown(PadButton.A));
+        Assert.True(input.GetPadButtonDown(PadButton.Start));
+        Assert.True(input.anyKeyDown);
+
+        host.Step(1 / 60f);
+        Assert.False(input.GetPadButton(PadButton.A));
+        Assert.Equal(-0.75f, input.GetAxis(PadAxis.LeftX));
+        Assert.Equal(1f, input.GetAxis(PadAxis.RT));
+
+        host.Step(1 / 60f);
+        Assert.Equal(-0.75f, input.GetAxis(PadAxis.LeftX));
+        Assert.True(input.hasFocus);
+
+        host.Step(1 / 60f);
+        Assert.False(input.hasFocus);
+        Assert.True(input.focusLost);
+        host.Step(1 / 60f);
+        Assert.False(input.hasFocus);
+        Assert.False(input.focusLost);
+
+        host.Step(1 / 60f);
+        Assert.Equal(0f, input.GetAxis(PadAxis.LeftX));
+        Assert.Equal(1f, input.GetAxis(PadAxis.RT));
+        Assert.True(input.hasFocus);
+        Assert.True(input.focusGained);
     }
 
     [Fact]

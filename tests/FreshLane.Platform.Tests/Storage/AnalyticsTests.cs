@@ -61,7 +61,7 @@ public sealed class AnalyticsTests : IDisposable
         sink.LevelFinished(true, 25, "Level 1");
 
         var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("freshlane: could not write " + Path.Combine(folder.Path, "blocker", "analytics.jsonl"), line);
+        Assert.StartsWith("could not write " + Path.Combine(folder.Path, "blocker", "analytics.jsonl"), line);
     }
 
     [Fact]

@@ -4,32 +4,35 @@ namespace FreshLane.Platform.Tests.Storage;
 
 public sealed class DataFolderTests
 {
+    // Any app's name: the runtime takes it from its caller and knows none of its own.
+    private static readonly AppName Kettle = new("kettle");
+
     [Theory]
     [InlineData("/arg", "/env", "/xdg", "/home/ann", "/arg")]
     [InlineData(null, "/env", "/xdg", "/home/ann", "/env")]
     [InlineData("", "/env", "/xdg", "/home/ann", "/env")]
-    [InlineData(null, null, "/xdg", "/home/ann", "/xdg/freshlane")]
-    [InlineData(null, "", "/xdg", "/home/ann", "/xdg/freshlane")]
-    [InlineData(null, null, null, "/home/ann", "/home/ann/.local/share/freshlane")]
-    [InlineData(null, null, "", "/home/ann", "/home/ann/.local/share/freshlane")]
-    [InlineData(null, null, "relative/xdg", "/home/ann", "/home/ann/.local/share/freshlane")]
+    [InlineData(null, null, "/xdg", "/home/ann", "/xdg/kettle")]
+    [InlineData(null, "", "/xdg", "/home/ann", "/xdg/kettle")]
+    [InlineData(null, null, null, "/home/ann", "/home/ann/.local/share/kettle")]
+    [InlineData(null, null, "", "/home/ann", "/home/ann/.local/share/kettle")]
+    [InlineData(null, null, "relative/xdg", "/home/ann", "/home/ann/.local/share/kettle")]
     [InlineData("/arg/../saves/", null, null, "/home/ann", "/saves/")]
-    public void FirstGivenPlaceWins(string? arg, string? freshlaneDir, string? xdgDataHome, string? home, string expected)
+    public void FirstGivenPlaceWins(string? arg, string? appDir, string? xdgDataHome, string? home, string expected)
     {
         var env = new Dictionary<string, string?>
         {
-            ["FRESHLANE_DATA_DIR"] = freshlaneDir,
+            ["KETTLE_DATA_DIR"] = appDir,
             ["XDG_DATA_HOME"] = xdgDataHome,
             ["HOME"] = home,
         };
 
-        Assert.Equal(expected, DataFolder.Resolve(arg, name => env.GetValueOrDefault(name)));
+        Assert.Equal(expected, DataFolder.Resolve(Kettle, arg, name => env.GetValueOrDefault(name)));
     }
 
     [Fact]
     public void RelativeFolderIsTakenFromTheCurrentDirectory()
     {
-        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), DataFolder.Resolve("saves", _ => null));
+        Assert.Equal(Path.Combine(Environment.CurrentDirectory, "saves"), DataFolder.Resolve(Kettle, "saves", _ => null));
     }
 
     [Fact]

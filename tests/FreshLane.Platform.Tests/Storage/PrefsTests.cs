@@ -147,8 +147,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"ints\":{\"LevelIndex\":3,\"FakeLevelCo", "cut off")]
-    [InlineData("{\"ints\":{\"LevelIndex\":3}", "cut off")]
+    [InlineData("{\"ints\":{\"LevelIndex\"", "cut off")]
     [InlineData("", "empty")]
     [InlineData("LevelIndex=3", "not JSON at line 1, byte 1")]
     [InlineData("{\"ints\":{}}\n}", "not JSON at line 2, byte 1")]
@@ -157,9 +156,8 @@ public sealed class PrefsTests : IDisposable
     [InlineData("{\"ints\":{\"LevelIndex\":1.5}}", "ints.LevelIndex: 1.5 is not a 32-bit integer")]
     [InlineData("{\"ints\":{\"LevelIndex\":\"3\"}}", "ints.LevelIndex: \"3\" is not a 32-bit integer")]
     [InlineData("{\"ints\":{\"LevelIndex\":2147483648}}", "ints.LevelIndex: 2147483648 is not a 32-bit integer")]
-    [InlineData("{\"ints\":{\"A\":1},\"floats\":{\"CoinAmount\":true}}", "floats.CoinAmount: true is not a single-precision number")]
     [InlineData("{\"floats\":{\"CoinAmount\":1e39}}", "floats.CoinAmount: 1e39 is not a single-precision number")]
-    public void UnreadableFileIsKeptAsideAndTheGameStartsFromDefaults(string content, string reason)
+    public void FileWithNothingUsableIsKeptAsideAndTheGameStartsFromDefaults(string content, string reason)
     {
         File.WriteAllText(folder.File("prefs.json"), content);
 
@@ -169,7 +167,7 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(0, prefs.GetInt("A"));
         Assert.False(prefs.HasKey("CoinAmount"));
         var line = Assert.Single(ErrorLines());
-        Assert.Equal($"freshlane: {folder.File("prefs.json")} could not be read ({reason}); kept it as prefs.json.corrupt-20261223T100000Z and started from defaults", line);
+        Assert.Equal($"{folder.File("prefs.json")} could not be read ({reason}); kept it as prefs.json.corrupt-20261223T100000Z and started from defaults", line);
         Assert.Equal(content, File.ReadAllText(folder.File("prefs.json.corrupt-20261223T100000Z")));
         Assert.False(File.Exists(folder.File("prefs.json")));
 
@@ -224,7 +222,7 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(30f, prefs.GetFloat("CoinAmount"));
         Assert.True(prefs.IsDirty);
         var line = Assert.Single(ErrorLines());
-        Assert.StartsWith($"freshlane: could not save {Path.Combine(folder.Path, "blocker", "data", "prefs.json")} (", line);
+        Assert.StartsWith($"could not save {Path.Combine(folder.Path, "blocker", "data", "prefs.json")} (", line);
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Platform.Input;
 using FreshLane.Platform.Raylib;
+using FreshLane.Samples;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
 

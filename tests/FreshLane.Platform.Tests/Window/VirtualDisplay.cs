@@ -6,8 +6,9 @@ namespace FreshLane.Platform.Tests.Window;
 /// <summary>
 /// Makes sure window tests have an X display: the one in DISPLAY, or else a private Xvfb started
 /// on the first request. Xvfb picks its own free display number (no race with other test runs on
-/// the machine), and this process holds a connection to it for its whole life; Xvfb is told to
-/// end when its last client leaves, so it goes with this process however that ends.
+/// the machine), and this process holds a connection to it for its whole life. It runs with
+/// -noreset, so it cannot reset itself between two clients while a launched game connects; a
+/// small watchdog ends it within a second of this process ending, however that ends.
 /// </summary>
 internal static partial class VirtualDisplay
 {
@@ -59,8 +60,13 @@ internal static partial class VirtualDisplay
     {
         var exe = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
         // -displayfd 1: Xvfb chooses a free display and writes its number to our stdout pipe.
-        var psi = new ProcessStartInfo(exe, "-displayfd 1 -screen 0 1600x1200x24 -nolisten tcp -terminate")
+        // The shell becomes Xvfb (exec keeps its pid); the loop it leaves behind takes Xvfb down
+        // once this process is gone, and ends by itself when Xvfb does.
+        string watchdog = $"(while kill -0 {Environment.ProcessId} && kill -0 $$; do sleep 1; done; kill $$) >/dev/null 2>&1 & "
+            + $"exec \"{exe}\" -displayfd 1 -screen 0 1600x1200x24 -nolisten tcp -noreset";
+        var psi = new ProcessStartInfo("/bin/sh")
         {
+            ArgumentList = { "-c", watchdog },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,

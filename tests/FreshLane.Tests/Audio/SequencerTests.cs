@@ -1,4 +1,4 @@
-using FreshLane.Content.Audio;
+using FreshLane.Sounds.Synth;
 
 namespace FreshLane.Tests.Audio;
 

@@ -1,4 +1,5 @@
-using FreshLane.Content.Audio;
+using FreshLane.Sounds;
+using FreshLane.Sounds.Synth;
 
 namespace FreshLane.Tests.Audio;
 

@@ -1,5 +1,6 @@
 using System.Text;
-using FreshLane.Content.Audio;
+using FreshLane.Sounds;
+using FreshLane.Sounds.Synth;
 
 namespace FreshLane.Tests.Audio;
 

@@ -1,5 +1,4 @@
 using FreshLane.Boosters;
-using FreshLane.Content;
 using FreshLane.Game;
 using FreshLane.Platform.Storage;
 using FreshLane.Tutorial;
@@ -23,10 +22,10 @@ public sealed class AutoplayBoosterStepTests
     }
 
     [Theory]
-    [InlineData(TutorialManager.BombLevel, 5, "Bomb", 2)]
-    [InlineData(TutorialManager.BombLevel, 5, "Bomb", 0)]
-    [InlineData(TutorialManager.RocketLevel, 9, "Rocket", 2)]
-    [InlineData(TutorialManager.RocketLevel, 9, "Rocket", 0)]
+    [InlineData(BoosterCatalogue.BombLevel, 5, "Bomb", 2)]
+    [InlineData(BoosterCatalogue.BombLevel, 5, "Bomb", 0)]
+    [InlineData(BoosterCatalogue.RocketLevel, 9, "Rocket", 2)]
+    [InlineData(BoosterCatalogue.RocketLevel, 9, "Rocket", 0)]
     public void BlockBoosterStepIsAnsweredAndTheLevelPlayedOut(int level, int record, string booster, int owned)
     {
         using var run = new AutoplayRun(p => StoredAt(p, level, record, booster, owned));
@@ -49,7 +48,7 @@ public sealed class AutoplayBoosterStepTests
         try
         {
             foreach (var file in Directory.GetFiles(AutoplayRun.ShippedLevels)) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
-            const int record = TutorialManager.TimerLevel - 1;
+            const int record = BoosterCatalogue.TimerLevel - 1;
             var path = Path.Combine(levels, $"level-{record + 1:00}.json");
             var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
             json["levelDuration"] = 25;
@@ -57,7 +56,7 @@ public sealed class AutoplayBoosterStepTests
 
             using var run = new AutoplayRun(p =>
             {
-                StoredAt(p, TutorialManager.TimerLevel, record, BoosterCatalogue.Timer.Name, 1);
+                StoredAt(p, BoosterCatalogue.TimerLevel, record, BoosterCatalogue.Timer.Name, 1);
                 p.SetFloat(Global.CoinAmountKey, 1000f);
             }, levelsDir: levels);
             run.StepUntil(() => run.Trace("booster_launched").Count > 0, 60 * 60);
@@ -66,15 +65,14 @@ public sealed class AutoplayBoosterStepTests
             Assert.Equal(BoosterCatalogue.Timer.Name, (string?)run.Trace("booster_launched")[0]["name"]);
             Assert.True(clock.GetLevelTimer() >= 29f);
             Assert.Equal(0, run.Host.Prefs.GetInt(BoosterButton.numberOfBoostersPrefix + BoosterCatalogue.Timer.Name));
-            // The step goes and the game runs on; each time the clock falls below the mark again
-            // the step is back, and with none in stock the extra time is bought, up to the level's end.
+            // The step goes for good and the game runs on: nothing more is bought, whatever the clock does.
             run.StepUntil(() => run.Host.Time.timeScale == 1f, 60 * 3);
             run.PlayUntilEnded(1, 60 * 60 * 3);
             var play = run.Plays[0];
-            int bought = run.Trace("booster_launched").Count - 1;
-            Assert.True(bought > 0);
+            Assert.Single(run.Trace("booster_launched"));
+            Assert.Single(run.Trace("tutorial_shown"));
             float earned = run.Game!.levelManager.GetEarnedCoinAmount(run.Trace("level_won").Count == 1);
-            Assert.Equal(play.StartedAt.Coins + earned - bought * BoosterCatalogue.Timer.BarPrice, play.EndedAt.Coins);
+            Assert.Equal(play.StartedAt.Coins + earned, play.EndedAt.Coins);
         }
         finally
         {

@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
 using FreshLane.Boosters;
-using FreshLane.Content;
 using FreshLane.Game;
 using FreshLane.Platform;
 using FreshLane.Platform.Services;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Autoplay;
 
@@ -113,18 +113,7 @@ public sealed class AutoplayRun : IDisposable
     }
 
     /// <summary>The trace events of a kind, oldest first.</summary>
-    public List<JsonObject> Trace(string evt) => Events(Host.Trace.Lines, evt);
-
-    public static List<JsonObject> Events(IEnumerable<string> lines, string evt)
-    {
-        var found = new List<JsonObject>();
-        foreach (var line in lines)
-        {
-            var o = JsonNode.Parse(line)!.AsObject();
-            if ((string?)o["event"] == evt) found.Add(o);
-        }
-        return found;
-    }
+    public List<JsonObject> Trace(params string[] names) => TraceReader.Events(Host.Trace.Lines, names);
 
     /// <summary>The analytics file's records; valid once the host is disposed (or at any time, as each record is appended at once).</summary>
     public List<JsonObject> Analytics()
@@ -155,7 +144,7 @@ public sealed class AutoplayRun : IDisposable
         public static Progress Read(GameHost host)
         {
             var prefs = host.Prefs;
-            var owned = BoosterCatalogue.All.Select(b => prefs.GetInt(BoosterButton.numberOfBoostersPrefix + b.Name, 0)).ToArray();
+            var owned = BoosterCatalogue.Shipped.Kinds.Select(b => prefs.GetInt(BoosterButton.numberOfBoostersPrefix + b.Name, 0)).ToArray();
             return new Progress(prefs.GetInt(Global.FakeLevelIndexKey, 1), prefs.GetInt(Global.LevelIndexKey, 0), prefs.GetFloat(Global.CoinAmountKey, 0f),
                 prefs.GetInt(Global.IsPreviousLevelFailed, 0) == 1, owned);
         }

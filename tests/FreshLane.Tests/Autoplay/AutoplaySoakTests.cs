@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Game;
+using FreshLane.Tests.Support;
 using Xunit.Abstractions;
 
 namespace FreshLane.Tests.Autoplay;
@@ -97,10 +98,10 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
         Assert.Equal(!won, end.PreviousFailed);
 
         float spent = 0f;
-        var launches = AutoplayRun.Events(trace.Skip(play.TraceFrom).Take(play.TraceTo - play.TraceFrom), "booster_launched");
-        for (int b = 0; b < BoosterCatalogue.All.Count; b++)
+        var launches = TraceReader.Events(trace.Skip(play.TraceFrom).Take(play.TraceTo - play.TraceFrom), "booster_launched");
+        for (int b = 0; b < BoosterCatalogue.Shipped.Kinds.Count; b++)
         {
-            var booster = BoosterCatalogue.All[b];
+            var booster = BoosterCatalogue.Shipped.Kinds[b];
             int launched = launches.Count(l => (string?)l["name"] == booster.Name);
             int fromStock = start.OwnedBoosters[b] - (end.OwnedBoosters[b] - (won ? Gift(start.FakeLevel, b) : 0));
             Assert.InRange(fromStock, 0, launched);

@@ -1,6 +1,7 @@
 using FreshLane.Board;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
+using FreshLane.Tests.Support;
 using static FreshLane.Tests.Board.BoardLevel;
 
 namespace FreshLane.Tests.Board;
@@ -92,7 +93,7 @@ public sealed class BlockBoxTests
     {
         using var level = new BoardLevel(2, blocks: List(Block(0f, 1.25f, 2)));
         var block = level.Block(0f, 1.25f);
-        int Pops() => level.Game.Host.Audio.Log.Count(r => r.clip == FreshLane.Content.Audio.SoundNames.BlockPop);
+        int Pops() => level.Game.Host.Audio.Log.Count(r => r.clip == FreshLane.Sounds.SoundNames.BlockPop);
 
         block.DamageBox(1);
         Assert.Equal(0, Pops());
@@ -186,7 +187,7 @@ public sealed class BlockBoxTests
             var block = (BlockBox)box;
             var label = block.boxHealth.healthText.transform.position;
             var p = block.transform.position;
-            float half = FreshLane.Content.BoardContent.CrateSize / 2f;
+            float half = FreshLane.Board.BoardContent.CrateSize / 2f;
             var left = camera.WorldToScreenPoint(p + new System.Numerics.Vector3(-half, CrateHeight, 0f));
             var right = camera.WorldToScreenPoint(p + new System.Numerics.Vector3(half, CrateHeight, 0f));
             Assert.InRange(label.X, left.X, right.X);
@@ -203,12 +204,11 @@ public sealed class BlockBoxTests
         level.Game.Find<FreshLane.Conveyor.CollectableManager>()!.SetAllCollectablesAsStopped();
         level.Game.StepSeconds(2f);
 
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        level.Game.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        var allocated = FrameAllocations.Measure(() => level.Game.Step(), 120);
+        Assert.True(allocated.Total == 0, allocated.ToString());
     }
 
-    private const float CrateHeight = FreshLane.Content.BoardContent.CrateHeight;
+    private const float CrateHeight = FreshLane.Board.BoardContent.CrateHeight;
 
     /// <summary>The game scene's camera, or a stand-in looking at the board from behind and above.</summary>
     private static Camera EnsureCamera(BoardLevel level)

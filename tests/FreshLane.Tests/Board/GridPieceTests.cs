@@ -1,5 +1,4 @@
 using FreshLane.Board;
-using FreshLane.Content;
 using FreshLane.Game;
 using static FreshLane.Tests.Board.BoardLevel;
 

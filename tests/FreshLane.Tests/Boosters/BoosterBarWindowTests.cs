@@ -1,5 +1,6 @@
 using System.Numerics;
-using FreshLane.Content;
+using FreshLane.Boosters;
+using FreshLane.Kit;
 using FreshLane.Platform.Rendering;
 using FreshLane.Tests.Levels;
 using FreshLane.Tests.Support;

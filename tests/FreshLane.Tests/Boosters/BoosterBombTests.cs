@@ -1,7 +1,6 @@
 using System.Numerics;
 using FreshLane.Boosters;
 using FreshLane.Collectors;
-using FreshLane.Content;
 using FreshLane.Platform.Input;
 using static FreshLane.Tests.Boosters.BoostersGame;
 

@@ -1,5 +1,5 @@
-using FreshLane.Content;
-using FreshLane.Orders;
+using FreshLane.Boosters;
+using FreshLane.Tests.Support;
 using static FreshLane.Tests.Boosters.BoostersGame;
 
 namespace FreshLane.Tests.Boosters;
@@ -9,11 +9,11 @@ public sealed class BoosterGiftTests
 {
     private static void Win(BoostersGame game)
     {
-        game.Game.Find<OrderManager>()!.RaiseForTests(true);
+        LevelEnd.FillOrders(game.Game);
         game.Game.Step();
     }
 
-    private static int[] StoredCounts(BoostersGame game) => BoosterCatalogue.All.Select(game.StoredCount).ToArray();
+    private static int[] StoredCounts(BoostersGame game) => BoosterCatalogue.Shipped.Kinds.Select(game.StoredCount).ToArray();
 
     [Theory]
     [InlineData(5, new[] { 2, 0, 0, 0 })]
@@ -34,7 +34,7 @@ public sealed class BoosterGiftTests
         Assert.Equal(expected.Count(n => n > 0), gifts.Count);
         for (int i = 0; i < expected.Length; i++)
         {
-            var entry = BoosterCatalogue.All[i];
+            var entry = BoosterCatalogue.Shipped.Kinds[i];
             Assert.Equal(expected[i] > 0 ? 1 : 0, game.Game.Host.Prefs.GetInt(GiftKey(entry), 0));
             if (expected[i] == 0) continue;
             Assert.Equal(entry.Name, (string?)gifts[0]["name"]);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FreshLane.Boosters;
-using FreshLane.Content;
 using static FreshLane.Tests.Boosters.BoostersGame;
 
 namespace FreshLane.Tests.Boosters;

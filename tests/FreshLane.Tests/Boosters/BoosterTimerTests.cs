@@ -1,6 +1,5 @@
 using System.Numerics;
 using FreshLane.Boosters;
-using FreshLane.Content;
 using FreshLane.Game;
 using static FreshLane.Tests.Boosters.BoostersGame;
 

@@ -1,6 +1,7 @@
 using static FreshLane.Tests.Collectors.TraySpecs;
 using System.Numerics;
 using FreshLane.Platform.Input;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Collectors;
 
@@ -53,8 +54,8 @@ public sealed class CollectorSwipeTests
 
         Assert.Equal(new Vector3(endX, 0, 0), tray.GetPosition());
         Assert.Equal(accepted ? 1 : 0, board.SwipeSounds);
-        // A refused swipe keeps the selection; an accepted move needs a new press.
-        Assert.Equal(accepted ? null : tray, board.Manager.GetCurrentCollector());
+        // Refused or accepted, the tray stays selected for the next key.
+        Assert.Same(tray, board.Manager.GetCurrentCollector());
     }
 
     [Fact]
@@ -113,7 +114,7 @@ public sealed class CollectorSwipeTests
         board.Settle();
         Assert.Equal(new Vector3(1.25f, 0, 0), blue.GetPosition());
         Assert.Equal(Vector3.Zero, green.GetPosition());
-        Assert.Equal(2, board.Events("tray_moved").Count());
+        Assert.Equal(2, board.Events("tray_moved").Count);
         Assert.Equal(1, board.SwipeSounds);
     }
 
@@ -148,7 +149,7 @@ public sealed class CollectorSwipeTests
 
         Assert.Equal(new Vector3(0, 0, 1.25f), blue.GetPosition());
         Assert.Equal(new Vector3(0, 0, 1.25f), green.GetPosition());
-        Assert.Equal(2, board.Events("tray_moved").Count());
+        Assert.Equal(2, board.Events("tray_moved").Count);
     }
 
     [Fact]
@@ -174,7 +175,7 @@ public sealed class CollectorSwipeTests
         using var board = TrayBoard.Create(1, Tray("BLUE", 0, 0, 0));
         var tray = board.TrayAt(0, 0);
         board.Press(tray);
-        board.Orders.RaiseForTests(true);
+        LevelEnd.FillOrders(board.Game);
         board.Key(KeyCode.Right);
         board.Settle();
         Assert.Equal(Vector3.Zero, tray.GetPosition());
@@ -197,6 +198,66 @@ public sealed class CollectorSwipeTests
         board.Settle();
 
         Assert.Equal(new Vector3(-1.25f, 0, 1.25f), tray.GetPosition());
-        Assert.Contains(board.Events("tray_moved"), l => l.Contains("\"toZ\":1.25", StringComparison.Ordinal));
+        Assert.Contains(board.Events("tray_moved"), e => (float)e["toZ"]! == 1.25f);
+    }
+    public static TheoryData<KeyCode[], float, float> KeyRuns => new()
+    {
+        { [KeyCode.Right, KeyCode.Right], 1.25f, 0f },
+        { [KeyCode.Left, KeyCode.D, KeyCode.D], 1.25f, 0f },
+        { [KeyCode.Right, KeyCode.Up, KeyCode.A, KeyCode.Left, KeyCode.S], -1.25f, 0f },
+        { [KeyCode.W, KeyCode.Up, KeyCode.Right], 0f, 1.25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyRuns))]
+    public void OnePressOnATrayServesAWholeRunOfKeys(KeyCode[] keys, float endX, float endZ)
+    {
+        using var board = TrayBoard.Create(2, Tray("BLUE", 0, -1.25f, 0), Tray("GREEN", 0, 0, 1.25f));
+        var blue = board.TrayAt(-1.25f, 0);
+        board.Press(blue);
+        foreach (var key in keys)
+        {
+            board.Key(key);
+            board.Settle();
+        }
+        Assert.Equal(new Vector3(endX, 0, endZ), blue.GetPosition());
+        Assert.Same(blue, board.Manager.GetCurrentCollector());
+        Assert.Single(board.Events("tray_selected"));
+    }
+
+    [Fact]
+    public void PressingAnotherTrayMovesTheSelectionToIt()
+    {
+        using var board = TrayBoard.Create(2, Tray("BLUE", 0, -1.25f, 0), Tray("GREEN", 0, 1.25f, 0));
+        var blue = board.TrayAt(-1.25f, 0);
+        var green = board.TrayAt(1.25f, 0);
+        board.Press(blue);
+        board.Key(KeyCode.Right);
+        board.Settle();
+        board.Press(green);
+        board.Key(KeyCode.Up);
+        board.Settle();
+        Assert.Equal(new Vector3(0, 0, 0), blue.GetPosition());
+        Assert.Equal(new Vector3(1.25f, 0, 1.25f), green.GetPosition());
+    }
+    [Fact]
+    public void APressAndReleaseInsideOneFrameCountEachTime()
+    {
+        using var board = TrayBoard.Create(2, Tray("BLUE", 0, -1.25f, 0), Tray("GREEN", 0, 1.25f, 0));
+        var blue = board.ScreenPointOf(board.TrayAt(-1.25f, 0));
+        var green = board.ScreenPointOf(board.TrayAt(1.25f, 0));
+        int at = board.Game.Host.Time.frameCount + 2;
+        // Five taps, each down and up on the same frame, alternating between the trays.
+        var script = new System.Text.StringBuilder();
+        for (int i = 0; i < 5; i++)
+        {
+            var p = i % 2 == 0 ? blue : green;
+            script.AppendLine(System.FormattableString.Invariant($"{at + 10 * i} press {p.X} {p.Y}"));
+            script.AppendLine(System.FormattableString.Invariant($"{at + 10 * i} release"));
+        }
+        board.Game.Host.Input.SetSource(ScriptInput.Parse(script.ToString(), "taps.txt"));
+        board.Game.Step(60);
+        Assert.Equal(5, board.Events("tray_selected").Count);
+        Assert.Same(board.TrayAt(-1.25f, 0), board.Manager.GetCurrentCollector());
     }
 }

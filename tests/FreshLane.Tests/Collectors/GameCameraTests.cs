@@ -1,5 +1,5 @@
 using System.Numerics;
-using FreshLane.Content;
+using FreshLane.Game;
 using FreshLane.Platform;
 using Xunit.Abstractions;
 

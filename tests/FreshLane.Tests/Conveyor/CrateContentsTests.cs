@@ -1,5 +1,4 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Conveyor;
 using FreshLane.Game;
 using FreshLane.Platform;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FreshLane.Collectors;
-using FreshLane.Content;
 using FreshLane.Conveyor;
 
 namespace FreshLane.Tests.Conveyor;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Economy;
+using FreshLane.Kit;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
@@ -57,9 +57,10 @@ public sealed class MoneyTests
         Assert.Equal("5", view.gemText.text);
         Assert.Equal(5f, game.Host.Prefs.GetFloat("GemAmount"));
 
-        // Spending is never refused here: the callers test first.
+        // The callers test the balance first; a slip still never takes it below nothing.
         money.DecreaseCoinAmount(100);
-        Assert.Equal(-72.5f, game.Host.Prefs.GetFloat("CoinAmount"));
+        Assert.Equal(0f, game.Host.Prefs.GetFloat("CoinAmount", 99f));
+        Assert.Equal("0", view.coinText.text);
     }
 
     [Fact]

@@ -1,8 +1,7 @@
 using System.Globalization;
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Economy;
 using FreshLane.Game;
-using FreshLane.Platform.Services;
 using FreshLane.Settings;
 using FreshLane.Tests.Support;
 using static FreshLane.Tests.Frontend.MenuFixture;
@@ -26,10 +25,10 @@ public sealed class ShopTests
     private static ShopItemButton[] Items(TestGame game)
     {
         var view = game.Find<ShopView>()!;
-        return [view.GetBuyButton_bombBooster(), view.GetBuyButton_rocketBooster(), view.GetBuyButton_rubbishBooster(), view.GetBuyButton_timerBooster()];
+        return [.. view.GetItems()];
     }
 
-    private static string CountKey(int item) => "NumberOfBooster" + BoosterCatalogue.All[item].Name;
+    private static string CountKey(int item) => "NumberOfBooster" + BoosterCatalogue.Shipped.Kinds[item].Name;
 
     private static bool LooksEnabled(ShopItemButton item) => item.buyButtonImage.sprite == item.enabledButtonSprite;
 
@@ -46,8 +45,8 @@ public sealed class ShopTests
         for (int i = 0; i < 4; i++)
         {
             Assert.Equal(counts[i], items[i].amountText.text);
-            Assert.Equal(BoosterCatalogue.All[i].ShopPrice, items[i].GetPrice());
-            Assert.Equal(BoosterCatalogue.All[i].ShopPrice.ToString(CultureInfo.InvariantCulture), items[i].priceText.text);
+            Assert.Equal(BoosterCatalogue.Shipped.Kinds[i].ShopPrice, items[i].GetPrice());
+            Assert.Equal(BoosterCatalogue.Shipped.Kinds[i].ShopPrice.ToString(CultureInfo.InvariantCulture), items[i].priceText.text);
         }
     }
 
@@ -58,7 +57,7 @@ public sealed class ShopTests
     [InlineData(3)]
     public void ItemPricedAtTheBalanceCanBeBoughtAndLeavesEveryDearerItemDisabled(int bought)
     {
-        float price = BoosterCatalogue.All[bought].ShopPrice;
+        float price = BoosterCatalogue.Shipped.Kinds[bought].ShopPrice;
         using var game = Shop(price);
         var items = Items(game);
         foreach (var item in items) Assert.Equal(item.GetPrice() <= price, LooksEnabled(item));
@@ -166,10 +165,10 @@ public sealed class ShopTests
     [Fact]
     public void PressWithoutEnoughCoinsChangesNothing()
     {
-        float cheapest = BoosterCatalogue.All.Min(b => b.ShopPrice);
+        float cheapest = BoosterCatalogue.Shipped.Kinds.Min(b => b.ShopPrice);
         using var game = Shop(cheapest - 1);
-        game.Host.Trace = TraceWriter.InMemory();
         var items = Items(game);
+        int traced = game.Host.Trace.Lines.Count;
 
         foreach (var item in items) Click(game, item.GetBuyButton());
         game.StepSeconds(0.1f);
@@ -182,7 +181,7 @@ public sealed class ShopTests
             Assert.False(items[i].GetComponent<CoinSpendAnimation>()!.token.activeSelf);
         }
         Assert.Equal(cheapest - 1, game.Host.Prefs.GetFloat(Global.CoinAmountKey));
-        Assert.Empty(game.Host.Trace.Lines);
+        Assert.Equal(traced, game.Host.Trace.Lines.Count);
         Assert.Equal(0, Played(game, SoundType.BUY_BOOSTER));
     }
 
@@ -190,23 +189,23 @@ public sealed class ShopTests
     public void PurchaseIsTracedWithTheBoosterAndItsNewCount()
     {
         using var game = Shop(200, p => p.SetInt(CountKey(1), 2));
-        game.Host.Trace = TraceWriter.InMemory();
+        int before = game.Host.Trace.Lines.Count;
 
         Click(game, Items(game)[1].GetBuyButton());
 
-        var lines = game.Host.Trace.Lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
-        var coins = lines.Single(l => l.GetProperty("event").GetString() == "coins_changed");
-        Assert.Equal(-BoosterCatalogue.Rocket.ShopPrice, coins.GetProperty("amount").GetSingle());
-        Assert.Equal(200 - BoosterCatalogue.Rocket.ShopPrice, coins.GetProperty("balance").GetSingle());
-        var bought = lines.Single(l => l.GetProperty("event").GetString() == "booster_bought");
-        Assert.Equal(BoosterCatalogue.Rocket.Name, bought.GetProperty("name").GetString());
-        Assert.Equal(3, bought.GetProperty("count").GetInt32());
+        var lines = game.Host.Trace.Lines.Skip(before);
+        var coins = Assert.Single(TraceReader.Events(lines, "coins_changed"));
+        Assert.Equal(-BoosterCatalogue.Rocket.ShopPrice, (float)coins["amount"]!);
+        Assert.Equal(200 - BoosterCatalogue.Rocket.ShopPrice, (float)coins["balance"]!);
+        var bought = Assert.Single(TraceReader.Events(lines, "booster_bought"));
+        Assert.Equal(BoosterCatalogue.Rocket.Name, (string?)bought["name"]);
+        Assert.Equal(3, (int)bought["count"]!);
     }
 
     [Fact]
     public void BoosterNamesAreDistinctStoredKeySuffixes()
     {
-        var names = BoosterCatalogue.All.Select(b => b.Name).ToList();
+        var names = BoosterCatalogue.Shipped.Kinds.Select(b => b.Name).ToList();
         Assert.Equal(4, names.Distinct(StringComparer.Ordinal).Count());
         Assert.All(names, n => Assert.Matches("^[A-Za-z]+$", n));
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Feedback;
 using FreshLane.Game;
 using FreshLane.Platform.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using FreshLane.Content;
+using FreshLane.Conveyor;
 using FreshLane.Feedback;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;

@@ -18,7 +18,7 @@ public sealed class LoadingSceneTests
     {
         using var game = new TestGame();
         if (firstLevelFinished != 0) game.Host.Prefs.SetInt(Global.IsFirstLevelFinished, firstLevelFinished);
-        Loader.SetToGameScene(toGame);
+        game.Loader.SetToGameScene(toGame);
 
         game.Load("LoadingScene");
         game.StepUntil(() => Active(game) != "LoadingScene", 120);
@@ -30,7 +30,7 @@ public sealed class LoadingSceneTests
     public void FreshLaunchOpensTheGameHalfASecondAfterTheLoadingScene()
     {
         using var game = new TestGame();
-        Assert.False(Loader.ToGameScene());
+        Assert.False(game.Loader.ToGameScene());
         game.Load("LoadingScene");
 
         int frames = game.StepUntil(() => Active(game) != "LoadingScene", 120);
@@ -38,6 +38,32 @@ public sealed class LoadingSceneTests
         Assert.Equal("GameScene", Active(game));
         // Half a second of waiting, then the background load's frames.
         Assert.InRange(frames, 30, 30 + game.Host.SceneManager.BackgroundLoadFrames + 2);
+    }
+
+    [Fact]
+    public void TheLevelsFirstPictureAlreadyShowsItsTimeAndItsCardsInARow()
+    {
+        using var game = new TestGame();
+        // Level 3: three order cards.
+        game.Host.Prefs.SetInt(FreshLane.Game.Global.LevelIndexKey, 2);
+        game.Host.Prefs.SetInt(FreshLane.Game.Global.FakeLevelIndexKey, 3);
+        game.Loader.SetToGameScene(true);
+        game.Load("LoadingScene");
+        // Stops at the end of the frame that built the level: what the window draws next, before any of its Updates.
+        game.StepUntil(() => Active(game) == "GameScene", 120);
+
+        var level = game.Find<FreshLane.Game.LevelManager>()!;
+        var ui = game.Find<FreshLane.Game.LevelUI>()!;
+        int duration = (int)level.GetLevelDuration();
+        Assert.Equal(FreshLane.Game.LevelUI.Format(duration / 60, duration % 60), ui.levelDurationText.text);
+
+        var cards = game.FindAll<FreshLane.Orders.OrderCard>().Where(c => c.gameObject.activeInHierarchy).ToList();
+        Assert.Equal(3, cards.Count);
+        var xs = cards.Select(c => c.transform.position.X).ToList();
+        Assert.Equal(xs.Count, xs.Distinct().Count());
+        // The same places the running level settles on.
+        game.Step();
+        Assert.Equal(xs, cards.Select(c => c.transform.position.X).ToList());
     }
 
     [Fact]
@@ -117,7 +143,7 @@ public sealed class LoadingSceneTests
     {
         using var game = new TestGame();
         game.Load(scene);
-        Assert.Equal(isGame, Loader.IsGameScene(game.Host.SceneManager));
+        Assert.Equal(isGame, game.Loader.IsGameScene());
     }
 
     [Fact]
@@ -125,13 +151,13 @@ public sealed class LoadingSceneTests
     {
         using var game = new TestGame();
         game.Load("LoadingScene");
-        Loader.Load(game.Host.SceneManager, Scene.MainMenu);
+        game.Loader.Load(Scene.MainMenu);
         game.Step();
-        Assert.Equal(Scene.MainMenu, Loader.TargetScene);
+        Assert.Equal(Scene.MainMenu, game.Loader.TargetScene);
         Assert.Equal("MainMenu", Active(game));
 
         game.Load("GameScene");
-        Loader.LoaderCallback(game.Host.SceneManager);
+        game.Loader.LoaderCallback();
         game.Step();
         Assert.Equal("MainMenu", Active(game));
     }
@@ -141,10 +167,11 @@ public sealed class LoadingSceneTests
     {
         using (var first = new TestGame())
         {
-            Loader.SetToGameScene(true);
-            Loader.Load(first.Host.SceneManager, Scene.GameScene);
+            first.Loader.SetToGameScene(true);
+            first.Loader.Load(Scene.GameScene);
         }
-        Assert.False(Loader.ToGameScene());
-        Assert.Equal(Scene.LoadingScene, Loader.TargetScene);
+        using var second = new TestGame();
+        Assert.False(second.Loader.ToGameScene());
+        Assert.Equal(Scene.LoadingScene, second.Loader.TargetScene);
     }
 }

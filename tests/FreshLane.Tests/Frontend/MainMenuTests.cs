@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using FreshLane.Content;
+using FreshLane.Boosters;
 using FreshLane.Economy;
 using FreshLane.Frontend;
 using FreshLane.Game;
@@ -51,7 +51,7 @@ public sealed class MainMenuTests
     {
         using var game = Menu(p => p.SetInt(Global.ThemeSong_key, stored));
         game.Step();
-        var source = AudioManager.Instance!.Find(SoundType.THEME_SONG)!.source!;
+        var source = game.Service<AudioManager>().Find(SoundType.THEME_SONG)!.source!;
         // Muted, never stopped: it keeps playing silently so that music on picks it up where it is.
         Assert.Equal(1, Played(game, SoundType.THEME_SONG));
         Assert.True(source.isPlaying);
@@ -162,11 +162,36 @@ public sealed class MainMenuTests
     [Theory]
     [InlineData("league", "home")]
     [InlineData("weeklyQuests", "home")]
-    [InlineData("mySupermarket", "home")]
     [InlineData("league", "shop")]
     [InlineData("weeklyQuests", "shop")]
-    [InlineData("mySupermarket", "shop")]
-    public void ButtonsWithNothingBehindThemChangeNothing(string pressed, string selected)
+    public void TrophyOpensTheLevelMapAndClipboardTheStatisticsEachTakingTheSelection(string pressed, string selected)
+    {
+        using var game = SettledMenu();
+        var view = View(game);
+        if (selected == "shop")
+        {
+            Click(game, view.shopButton);
+            game.StepSeconds(Settle);
+        }
+        float unselected = Width(view.homeButton) == Width(view.leagueButton) ? Width(view.homeButton) : Width(view.weeklyQuestsBtn);
+        var button = BottomButton(view, pressed);
+
+        Click(game, button);
+        game.StepSeconds(Settle);
+
+        var panel = pressed == "league" ? view.levelMapPanel : view.statsPanel;
+        Assert.True(panel.activeSelf);
+        Assert.False(view.homePanel.activeSelf);
+        Assert.False(view.shopPanel.activeSelf);
+        Assert.Equal(unselected + MainMenuView.SelectedExtraWidth, Width(button));
+        Assert.True(button.transform.GetChild(0).GetChild(1).gameObject.activeSelf);
+        Assert.Equal(unselected, Width(BottomButton(view, selected)));
+    }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("shop")]
+    public void MySupermarketSaysWhatItIsAndChangesNothingElse(string selected)
     {
         using var game = SettledMenu();
         var view = View(game);
@@ -176,13 +201,35 @@ public sealed class MainMenuTests
             game.StepSeconds(Settle);
         }
         string before = Look(view);
-        var button = BottomButton(view, pressed);
 
-        Click(game, button);
+        Click(game, view.mySupermarketBtn);
         game.StepSeconds(Settle);
 
-        Assert.Equal(0, button.onClick.ListenerCount);
+        Assert.True(view.supermarketNote.activeInHierarchy);
+        Assert.Contains(game.FindAll<FreshLane.Platform.UI.Text>(), t => t.text == FreshLane.Frontend.SupermarketNoteContent.Message && t.gameObject.activeInHierarchy);
         Assert.Equal(before, Look(view));
+        Click(game, game.FindObject("OkButton")!.GetComponent<FreshLane.Platform.UI.Button>()!);
+        Assert.False(view.supermarketNote.activeInHierarchy);
+        Assert.Equal(before, Look(view));
+    }
+
+    [Fact]
+    public void LevelsBesideStartOpensTheMapWithTheTrophySelected()
+    {
+        using var game = SettledMenu();
+        var view = View(game);
+        float unselected = Width(view.leagueButton);
+
+        Click(game, view.levelsButton);
+        game.StepSeconds(Settle);
+
+        Assert.True(view.levelMapPanel.activeSelf);
+        Assert.False(view.homePanel.activeSelf);
+        Assert.Equal(unselected + MainMenuView.SelectedExtraWidth, Width(view.leagueButton));
+        Click(game, view.homeButton);
+        game.StepSeconds(Settle);
+        Assert.True(view.homePanel.activeSelf);
+        Assert.False(view.levelMapPanel.activeSelf);
     }
 
     [Fact]
@@ -199,8 +246,8 @@ public sealed class MainMenuTests
         Click(game, view.GetStartGameButton());
 
         Assert.Equal("LoadingScene", game.Host.SceneManager.ActiveSceneName);
-        Assert.True(Loader.ToGameScene());
-        Assert.Equal(Scene.LoadingScene, Loader.TargetScene);
+        Assert.True(game.Loader.ToGameScene());
+        Assert.Equal(Scene.LoadingScene, game.Loader.TargetScene);
         Assert.Equal(0, game.Host.Tweens.Count);
         Assert.Equal(0, game.Host.Coroutines.Count);
         game.StepUntil(() => game.Host.SceneManager.ActiveSceneName != "LoadingScene", 120);
@@ -247,28 +294,33 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void CoinKeyLeavesTheShopLooksAsTheyWereUntilTheNextPurchase()
+    public void ShopLooksFollowTheBalanceAsTheCoinKeyAddsCoins()
     {
         using var game = SettledMenu();
         var view = View(game);
         var shop = game.Find<ShopView>()!;
         Click(game, view.shopButton);
-        for (int i = 0; i < 2; i++)
+        var rubbish = shop.GetItem(BoosterCatalogue.Rubbish.Name)!;
+        Assert.Same(rubbish.disabledButtonSprite, rubbish.buyButtonImage.sprite);
+
+        // Every press adds 50: the rubbish clear (40) and the extra time (50) open at 50, the bomb (60) and rocket (80) at 100.
+        (string name, float price)[] items = [.. BoosterCatalogue.Shipped.Kinds.Select(k => (k.Name, k.ShopPrice))];
+        for (int press = 1; press <= 2; press++)
         {
             game.Host.Input.InjectKey(KeyCode.C);
             game.Step();
+            foreach (var (name, price) in items)
+            {
+                var item = shop.GetItem(name)!;
+                Assert.Same(price <= 50f * press ? item.enabledButtonSprite : item.disabledButtonSprite, item.buyButtonImage.sprite);
+            }
         }
-        var rubbish = shop.GetBuyButton_rubbishBooster();
-        Assert.Same(rubbish.disabledButtonSprite, rubbish.buyButtonImage.sprite);
 
         Click(game, rubbish.GetBuyButton());
-
-        // 100 − 40 leaves 60: the bomb (60), the rubbish clear (40) and the extra time (50) are affordable, the rocket (80) is not.
+        // 100 − 40 leaves 60: the rocket (80) is out of reach again.
         Assert.Equal(60f, game.Find<MoneyManager>()!.GetCoinAmount());
-        Assert.Same(rubbish.enabledButtonSprite, shop.GetBuyButton_bombBooster().buyButtonImage.sprite);
-        Assert.Same(rubbish.enabledButtonSprite, rubbish.buyButtonImage.sprite);
-        Assert.Same(rubbish.enabledButtonSprite, shop.GetBuyButton_timerBooster().buyButtonImage.sprite);
-        Assert.Same(rubbish.disabledButtonSprite, shop.GetBuyButton_rocketBooster().buyButtonImage.sprite);
+        Assert.Same(rubbish.disabledButtonSprite, shop.GetItem(BoosterCatalogue.Rocket.Name)!.buyButtonImage.sprite);
+        Assert.Same(rubbish.enabledButtonSprite, shop.GetItem(BoosterCatalogue.Bomb.Name)!.buyButtonImage.sprite);
     }
 
     [Theory]
@@ -281,10 +333,12 @@ public sealed class MainMenuTests
         game.Load("GameScene").Step();
         var home = game.FindObject("HudHomeButton")!.GetComponent<Platform.UI.Button>()!;
 
+        // A level being played asks first.
         Click(game, home);
+        Click(game, game.Find<LevelManager>()!.leavePanel!.leaveButton);
 
         Assert.Equal("LoadingScene", game.Host.SceneManager.ActiveSceneName);
-        Assert.False(Loader.ToGameScene());
+        Assert.False(game.Loader.ToGameScene());
         game.StepUntil(() => game.Host.SceneManager.ActiveSceneName != "LoadingScene", 120);
         Assert.Equal(next, game.Host.SceneManager.ActiveSceneName);
     }
@@ -295,11 +349,12 @@ public sealed class MainMenuTests
         using var game = SettledMenu();
         // Past the counters' start-up pulses too.
         game.StepSeconds(1f);
-
-        long start = GC.GetAllocatedBytesForCurrentThread();
+        // The same stretch once unmeasured: with tests running in parallel, whichever test first
+        // reaches a code path pays its one-time type set-up, and that may be this one.
         game.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
 
-        Assert.Equal(0, allocated);
+        var allocated = FrameAllocations.Measure(() => game.Step(), 120);
+
+        Assert.True(allocated.Total == 0, allocated.ToString());
     }
 }

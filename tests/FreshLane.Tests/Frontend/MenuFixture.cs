@@ -33,7 +33,7 @@ internal static class MenuFixture
     /// <summary>How many times the sound player has played a catalogue sound so far.</summary>
     public static int Played(TestGame game, SoundType sound)
     {
-        var clip = AudioManager.Instance!.Find(sound)!.clip!.name;
+        var clip = game.Service<AudioManager>().Find(sound)!.clip!.name;
         return game.Host.Audio.Log.Count(play => play.clip == clip);
     }
 

@@ -1,6 +1,5 @@
 using FreshLane.Frontend;
 using FreshLane.Game;
-using FreshLane.Orders;
 using FreshLane.Platform.Services;
 using FreshLane.Tests.Support;
 
@@ -15,14 +14,14 @@ public sealed class LevelProgressionTests
     private static void Lose(TestGame game)
     {
         game.Step();
-        game.Find<OrderManager>()!.RaiseForTests(false);
+        LevelEnd.RunOutTheClock(game);
         game.Step();
     }
 
     private static void Win(TestGame game)
     {
         game.Step();
-        game.Find<OrderManager>()!.RaiseForTests(true);
+        LevelEnd.FillOrders(game);
         game.Step();
     }
 
@@ -56,7 +55,7 @@ public sealed class LevelProgressionTests
     [InlineData(4.9f, 1.3f)]
     public void LossReplaysTheSameRecordOneUnitSlowerWithTheBeltInProportion(float crate, float belt)
     {
-        using var folder = LevelFixture.Write(6, crateSpeed: crate, beltSpeed: belt);
+        using var folder = LevelFixture.Write(6, duration: 2f, crateSpeed: crate, beltSpeed: belt);
         using var game = LevelFixture.Game(folder).Load("GameScene");
         float expectedCrate = crate - 1f;
         float expectedBelt = expectedCrate * belt / crate;
@@ -147,7 +146,7 @@ public sealed class LevelProgressionTests
     [Fact]
     public void LossKeepsBothNumbersAndLeavesTheFirstLevelUnfinished()
     {
-        using var folder = LevelFixture.Write(6);
+        using var folder = LevelFixture.Write(6, duration: 2f);
         using var game = LevelFixture.Game(folder).Load("GameScene");
         Lose(game);
         Assert.False(game.Host.Prefs.HasKey("LevelIndex"));
@@ -191,7 +190,7 @@ public sealed class LevelProgressionTests
         using var folder = LevelFixture.Write(6);
         using var game = LevelFixture.Game(folder);
         game.Host.Prefs.SetInt("IsFirstLevelFinished", firstLevelFinished);
-        Loader.SetToGameScene(true);
+        game.Loader.SetToGameScene(true);
         game.Load("GameScene");
         game.Step();
         game.Host.Time.timeScale = 0;
@@ -199,7 +198,7 @@ public sealed class LevelProgressionTests
         Level(game).OpenMainMenu();
 
         Assert.Equal(1f, game.Host.Time.timeScale);
-        Assert.False(Loader.ToGameScene());
+        Assert.False(game.Loader.ToGameScene());
         LevelFixture.StepPastLoading(game);
         Assert.Equal(reached, game.Host.SceneManager.ActiveSceneName);
     }
@@ -215,7 +214,7 @@ public sealed class LevelProgressionTests
         game.Load("GameScene");
         Win(game);
         Next(game);
-        Assert.True(Loader.ToGameScene());
+        Assert.True(game.Loader.ToGameScene());
         Assert.Equal(3, Level(game).GetLevelIndex());
     }
 }

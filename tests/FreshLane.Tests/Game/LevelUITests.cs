@@ -1,6 +1,6 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Game;
+using FreshLane.Kit;
 using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Game;
@@ -20,9 +20,9 @@ public sealed class LevelUITests : IDisposable
     [InlineData(600f, "10:00")]
     [InlineData(6001f, "100:01")]
     [InlineData(0.01f, "00:00")]
-    [InlineData(0f, "00 : 00")]
-    [InlineData(-0.016f, "00 : 00")]
-    [InlineData(-75f, "00 : 00")]
+    [InlineData(0f, "00:00")]
+    [InlineData(-0.016f, "00:00")]
+    [InlineData(-75f, "00:00")]
     public void TimerTextShowsMinutesAndSeconds(float seconds, string shown)
     {
         UI.SetLevelTimerText(seconds);
@@ -30,15 +30,18 @@ public sealed class LevelUITests : IDisposable
     }
 
     [Fact]
-    public void TimerTakesTheWarningColourFromThirtySecondsAndKeepsIt()
+    public void TimerIsInTheWarningColourExactlyAtThirtySecondsAndBelow()
     {
         var normal = UI.levelDurationText.color;
+        Assert.NotEqual(normal, UiTheme.TimerWarning);
         UI.SetLevelTimerText(30.01f);
         Assert.Equal(normal, UI.levelDurationText.color);
         UI.SetLevelTimerText(30f);
         Assert.Equal(UiTheme.TimerWarning, UI.levelDurationText.color);
-        // Time added back above 30 s does not restore the colour.
-        UI.SetLevelTimerText(45f);
+        // Time added back above 30 s lifts the warning.
+        UI.SetLevelTimerText(42f);
+        Assert.Equal(normal, UI.levelDurationText.color);
+        UI.SetLevelTimerText(0f);
         Assert.Equal(UiTheme.TimerWarning, UI.levelDurationText.color);
     }
 

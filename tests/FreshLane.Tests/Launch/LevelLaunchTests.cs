@@ -13,7 +13,6 @@ public sealed class LevelLaunchTests : IDisposable
 
     public void Dispose()
     {
-        Loader.Reset();
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
     }
 
@@ -21,7 +20,6 @@ public sealed class LevelLaunchTests : IDisposable
     {
         var errors = new StringWriter();
         int code = GameApp.Run(new LaunchOptions { Headless = true, DataDir = dataDir, LevelsDir = levelsDir, Frames = frames }, errors);
-        Loader.Reset();
         return (code, errors.ToString());
     }
 
@@ -79,19 +77,12 @@ public sealed class LevelLaunchTests : IDisposable
         Assert.Equal(LevelFixture.LossCoins(0), prefs.GetProperty("floats").GetProperty("CoinAmount").GetSingle());
 
         using var host = GameApp.CreateHost(new LaunchOptions { Headless = true, DataDir = dataDir, LevelsDir = folder.path }, TextWriter.Null);
-        try
-        {
-            host.SceneManager.LoadNow("LoadingScene");
-            for (int i = 0; i < 60 && host.SceneManager.ActiveSceneName != "GameScene"; i++) host.Step(1f / 60f);
-            var level = host.Roots.Select(r => r.GetComponent<LevelManager>()).First(l => l != null)!;
-            Assert.Equal(0, level.GetLevelIndex());
-            Assert.Equal(1, level.GetFakeLevelIndex());
-            Assert.Equal(2.5f, level.GetCollectableMovementSpeed());
-            Assert.Equal(2.5f * 0.7f / 3.5f, level.GetConveyorMovementSpeed());
-        }
-        finally
-        {
-            Loader.Reset();
-        }
+        host.SceneManager.LoadNow("LoadingScene");
+        for (int i = 0; i < 60 && host.SceneManager.ActiveSceneName != "GameScene"; i++) host.Step(1f / 60f);
+        var level = host.Roots.Select(r => r.GetComponent<LevelManager>()).First(l => l != null)!;
+        Assert.Equal(0, level.GetLevelIndex());
+        Assert.Equal(1, level.GetFakeLevelIndex());
+        Assert.Equal(2.5f, level.GetCollectableMovementSpeed());
+        Assert.Equal(2.5f * 0.7f / 3.5f, level.GetConveyorMovementSpeed());
     }
 }

@@ -1,6 +1,5 @@
-using System.Text.Json;
-using FreshLane.Content;
 using FreshLane.Frontend;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Launch;
 
@@ -22,22 +21,16 @@ public sealed class MenuLaunchTests : IDisposable
 
     public void Dispose()
     {
-        Loader.Reset();
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
     }
 
-    private List<string> ScenesLoaded() => File.ReadAllLines(TraceFile)
-        .Select(l => JsonDocument.Parse(l).RootElement)
-        .Where(e => e.GetProperty("event").GetString() == "scene_loaded")
-        .Select(e => e.GetProperty("scene").GetString()!)
-        .ToList();
+    private List<string> ScenesLoaded() => TraceReader.FromFile(TraceFile, "scene_loaded").Select(e => (string)e["scene"]!).ToList();
 
     [Fact]
     public void LaunchGoesThroughTheLoadingSceneToTheMainMenu()
     {
         var errors = new StringWriter();
         int code = GameApp.Run(new LaunchOptions { Headless = true, DataDir = dataDir, Frames = 90, TraceFile = TraceFile }, errors);
-        Loader.Reset();
 
         Assert.Equal(0, code);
         Assert.Equal("", errors.ToString());
@@ -57,13 +50,11 @@ public sealed class MenuLaunchTests : IDisposable
         var errors = new StringWriter();
 
         int code = GameApp.Run(new LaunchOptions { Headless = true, DataDir = dataDir, Frames = 200, ScriptFile = script, TraceFile = TraceFile }, errors);
-        Loader.Reset();
 
         Assert.Equal(0, code);
         Assert.Equal("", errors.ToString());
         Assert.Equal(["LoadingScene", "MainMenu", "LoadingScene", "GameScene"], ScenesLoaded());
-        var started = File.ReadAllLines(TraceFile).Select(l => JsonDocument.Parse(l).RootElement)
-            .Single(e => e.GetProperty("event").GetString() == "level_started");
-        Assert.Equal(2, started.GetProperty("level").GetInt32());
+        var started = Assert.Single(TraceReader.FromFile(TraceFile, "level_started"));
+        Assert.Equal(2, (int)started["level"]!);
     }
 }

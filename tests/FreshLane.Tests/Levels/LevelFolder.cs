@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using FreshLane.Content;
+using FreshLane.Levels;
 
 namespace FreshLane.Tests.Levels;
 

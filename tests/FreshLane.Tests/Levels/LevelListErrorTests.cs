@@ -80,7 +80,7 @@ public sealed class LevelListErrorTests
         using var folder = new LevelFolder();
         string missing = Path.Combine(folder.path, "nowhere");
 
-        var error = Assert.Throws<FreshLane.Content.LevelDataException>(() => FreshLane.Content.LevelLoader.Load(missing));
+        var error = Assert.Throws<FreshLane.Levels.LevelDataException>(() => FreshLane.Levels.LevelLoader.Load(missing));
 
         Assert.Equal($"levels.json: folder {missing} does not exist", error.Message);
     }

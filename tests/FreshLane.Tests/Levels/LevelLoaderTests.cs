@@ -1,6 +1,6 @@
 using System.Text;
-using FreshLane.Content;
 using FreshLane.Game;
+using FreshLane.Levels;
 
 namespace FreshLane.Tests.Levels;
 

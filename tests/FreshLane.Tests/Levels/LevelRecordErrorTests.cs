@@ -65,6 +65,17 @@ public sealed class LevelRecordErrorTests
     [InlineData("dirtData.dirts[0].point_X", "-2.5", "dirtData.dirts[0].point_X: -2.5 is not a board column (-1.25, 0 or 1.25)")]
     [InlineData("dirtData.dirts[0].point_Z", "3.75", "dirtData.dirts[0].point_Z: 3.75 is not a board row (0 or 1.25 for 2 rows)")]
     [InlineData("collectableData.mixedOrderInfo.numberOfDirts", "3", "collectableData.mixedOrderInfo.numberOfDirts: 3 is more than the level's dirty cells (2)")]
+    // star thresholds: two numbers of seconds left, rising, inside the duration (90 s here)
+    [InlineData("starTimes", "20", "starTimes: 20 is not an array")]
+    [InlineData("starTimes", "[20]", "starTimes: [...] is not two numbers ([seconds left for two stars, for three stars])")]
+    [InlineData("starTimes", "[20, 40, 60]", "starTimes: [...] is not two numbers ([seconds left for two stars, for three stars])")]
+    [InlineData("starTimes", "[\"20\", 40]", "starTimes[0]: \"20\" is not a number")]
+    [InlineData("starTimes", "[0, 40]", "starTimes[0]: 0 is not above 0")]
+    [InlineData("starTimes", "[-5, 40]", "starTimes[0]: -5 is not above 0")]
+    [InlineData("starTimes", "[40, 40]", "starTimes[1]: 40 is not above the two-star time (40)")]
+    [InlineData("starTimes", "[50, 40]", "starTimes[1]: 40 is not above the two-star time (50)")]
+    [InlineData("starTimes", "[20, 90]", "starTimes[1]: 90 is not below levelDuration (90)")]
+    [InlineData("starTimes", "[20, 120]", "starTimes[1]: 120 is not below levelDuration (90)")]
     public void BrokenFieldIsReportedWithFileAndPath(string path, string? json, string expected)
     {
         using var folder = LevelFolder.WithValidLevels();
@@ -89,6 +100,19 @@ public sealed class LevelRecordErrorTests
         Assert.Equal(expected, folder.LoadFailure());
     }
 
+    [Theory]
+    [InlineData(null, 18f, 36f)]
+    [InlineData("null", 18f, 36f)]
+    [InlineData("[20, 40]", 20f, 40f)]
+    [InlineData("[0.5, 89.5]", 0.5f, 89.5f)]
+    public void StarThresholdsAreTheRecordsOwnOrTheRuleFromItsDuration(string? json, float two, float three)
+    {
+        var record = LevelRecordJson.With("starTimes", json);
+        var level = FreshLane.Levels.LevelLoader.ParseRecord("level-03.json", record.ToJsonString());
+
+        Assert.Equal(new FreshLane.Game.StarTimes(two, three), level.GetStarTimes());
+    }
+
     [Fact]
     public void FirstBrokenRecordInListOrderIsTheOneReported()
     {
@@ -102,8 +126,8 @@ public sealed class LevelRecordErrorTests
     [Fact]
     public void ParsedRecordNamesTheGivenFileInItsMessage()
     {
-        var error = Assert.Throws<FreshLane.Content.LevelDataException>(() =>
-            FreshLane.Content.LevelLoader.ParseRecord("custom.json", LevelRecordJson.With("numberOfCollectorRows", "true").ToJsonString()));
+        var error = Assert.Throws<FreshLane.Levels.LevelDataException>(() =>
+            FreshLane.Levels.LevelLoader.ParseRecord("custom.json", LevelRecordJson.With("numberOfCollectorRows", "true").ToJsonString()));
 
         Assert.Equal("custom.json: numberOfCollectorRows: true is not a whole number", error.Message);
     }

@@ -1,4 +1,4 @@
-using FreshLane.Content;
+using FreshLane.Levels;
 using FreshLane.Tests.Levels;
 
 namespace FreshLane.Tests.Orders;

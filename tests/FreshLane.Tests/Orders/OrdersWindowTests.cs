@@ -1,5 +1,4 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Feedback;
 using FreshLane.Orders;
 using FreshLane.Platform.Tests.Window;
@@ -11,6 +10,7 @@ namespace FreshLane.Tests.Orders;
 /// <summary>The built-in level 1 in the real window: what the order row and the feedback layer draw while boxes pack.</summary>
 [Trait("Area", "Orders")]
 [Trait("Kind", "Window")]
+[Collection(GameWindowCollection.Name)]
 public sealed class OrdersWindowTests
 {
     private static bool Light(RlColor c) => c.R > 225 && c.G > 225 && c.B > 215;

@@ -29,11 +29,11 @@ internal static class SettingsGame
         game.StepUntil(() => game.Host.Time.timeScale == 0f, 60);
     }
 
-    public static Sound Entry(SoundType key) => AudioManager.Instance!.Find(key)!;
+    public static Sound Entry(this TestGame game, SoundType key) => game.Service<AudioManager>().Find(key)!;
 
     public static int Plays(this TestGame game, SoundType key)
     {
-        var clip = Entry(key).clip!.name;
+        var clip = game.Entry(key).clip!.name;
         int n = 0;
         foreach (var record in game.Host.Audio.Log)
             if (record.clip == clip) n++;

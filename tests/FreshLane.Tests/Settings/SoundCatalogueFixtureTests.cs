@@ -1,9 +1,8 @@
-using FreshLane.Content;
-using FreshLane.Content.Audio;
 using FreshLane.Platform;
 using FreshLane.Platform.Audio;
 using FreshLane.Platform.Scene;
 using FreshLane.Settings;
+using FreshLane.Sounds;
 
 namespace FreshLane.Tests.Settings;
 

@@ -1,8 +1,8 @@
-using FreshLane.Content;
 using FreshLane.Game;
 using FreshLane.Platform.Audio;
 using FreshLane.Platform.Scene;
 using FreshLane.Settings;
+using FreshLane.Sounds;
 using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Settings;
@@ -14,7 +14,7 @@ public sealed class SoundTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private AudioManager Audio => AudioManager.Instance!;
+    private AudioManager Audio => game.Service<AudioManager>();
 
     [Fact]
     public void EveryKeyHasAClipOfItsOwnAndOnlyTheThemeLoops()
@@ -67,7 +67,7 @@ public sealed class SoundTests : IDisposable
         for (int i = 0; i < 50; i++)
         {
             Audio.Play_SoundFx(SoundType.SWIPE);
-            var s = SettingsGame.Entry(SoundType.SWIPE).source!;
+            var s = game.Entry(SoundType.SWIPE).source!;
             // Drawn independently, the two fractions are hardly ever equal.
             differ |= MathF.Abs((s.volume / 0.75f) - s.pitch) > 1e-4f;
         }
@@ -84,12 +84,12 @@ public sealed class SoundTests : IDisposable
 
         Audio.Play_SoundFx(SoundType.SWIPE);
         Audio.Play_SoundFx(SoundType.VICTORY);
-        Audio.PlayThemeSong(SoundType.THEME_SONG);
 
+        // The level started the theme itself.
         Assert.Equal(0, game.Plays(SoundType.SWIPE));
         Assert.Equal(0, game.Plays(SoundType.VICTORY));
         Assert.Equal(1, game.Plays(SoundType.THEME_SONG));
-        Assert.False(SettingsGame.Entry(SoundType.THEME_SONG).source!.mute);
+        Assert.False(game.Entry(SoundType.THEME_SONG).source!.mute);
     }
 
     [Fact]
@@ -97,9 +97,9 @@ public sealed class SoundTests : IDisposable
     {
         game.Host.Prefs.SetInt(Global.ThemeSong_key, -1);
         game.Load("GameScene").Step();
-        var theme = SettingsGame.Entry(SoundType.THEME_SONG).source!;
+        var theme = game.Entry(SoundType.THEME_SONG).source!;
 
-        Audio.PlayThemeSong(SoundType.THEME_SONG);
+        // The level started it.
         Assert.True(theme.isPlaying);
         Assert.True(theme.mute);
 
@@ -121,7 +121,7 @@ public sealed class SoundTests : IDisposable
         var log = game.Host.Audio.Log;
         Assert.Equal(2, log.Count);
         Assert.NotEqual(log[0].volume, log[1].volume);
-        Assert.True(SettingsGame.Entry(SoundType.THEME_SONG).source!.isPlaying);
+        Assert.True(game.Entry(SoundType.THEME_SONG).source!.isPlaying);
     }
 
     [Fact]
@@ -149,14 +149,14 @@ public sealed class SoundTests : IDisposable
     {
         Audio.PlayThemeSong(SoundType.THEME_SONG);
         Audio.Stop(SoundType.THEME_SONG);
-        Assert.False(SettingsGame.Entry(SoundType.THEME_SONG).source!.isPlaying);
+        Assert.False(game.Entry(SoundType.THEME_SONG).source!.isPlaying);
     }
 
     [Fact]
     public void TheMasterGroupScalesEverySource()
     {
         Audio.Play_SoundFx(SoundType.ORDER_DONE);
-        var source = SettingsGame.Entry(SoundType.ORDER_DONE).source!;
+        var source = game.Entry(SoundType.ORDER_DONE).source!;
         float full = source.EffectiveVolume;
 
         game.Host.Audio.master.volume = 0.5f;
@@ -170,15 +170,44 @@ public sealed class SoundTests : IDisposable
         game.Host.SceneManager.Register("WithServices", host => AudioContent.BuildAudioManager(host, SoundCatalogue.Shared));
         var first = Audio;
         first.PlayThemeSong(SoundType.THEME_SONG);
-        var theme = SettingsGame.Entry(SoundType.THEME_SONG).source!;
+        var theme = game.Entry(SoundType.THEME_SONG).source!;
         game.Step(10);
 
         game.Load("WithServices").Step(2);
 
-        Assert.Same(first, AudioManager.Instance);
+        Assert.Same(first, game.Service<AudioManager>());
         Assert.Single(game.FindAll<AudioManager>());
         Assert.True(theme.isPlaying);
         Assert.Contains(theme, game.Host.Audio.Playing);
         Assert.Equal(1, game.Plays(SoundType.THEME_SONG));
+    }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFirstLaunchHasTheThemeFromItsFirstFrameAndNeverStartsItOver(bool musicOn)
+    {
+        if (!musicOn) game.Host.Prefs.SetInt(Global.ThemeSong_key, -1);
+        string clip = game.Entry(SoundType.THEME_SONG).clip!.name;
+        var source = game.Entry(SoundType.THEME_SONG).source!;
+        // A fresh install: the loading scene leads straight into level 1.
+        game.Load("LoadingScene");
+        game.Step();
+        var first = Assert.Single(game.Host.Audio.Log, p => p.clip == clip);
+        Assert.Equal(1, first.frame);
+        Assert.True(source.isPlaying);
+        Assert.Equal(!musicOn, source.mute);
+
+        game.StepUntil(() => game.Host.SceneManager.ActiveSceneName == "GameScene", 120);
+        game.StepSeconds(2f);
+        // Won, level 1 leads through the loading scene to the menu; the song plays on throughout.
+        FreshLane.Tests.Support.LevelEnd.FillOrders(game);
+        game.StepSeconds(2f);
+        FreshLane.Tests.Game.LevelFixture.Click(game, game.FindObject("MenuButton")!.GetComponent<FreshLane.Platform.UI.Button>()!);
+        game.StepUntil(() => game.Host.SceneManager.ActiveSceneName == "MainMenu", 120);
+        game.Step(30);
+
+        Assert.Single(game.Host.Audio.Log, p => p.clip == clip);
+        Assert.True(source.isPlaying);
+        Assert.Equal(!musicOn, source.mute);
     }
 }

@@ -1,3 +1,3 @@
-// The game keeps a few process-wide services (sound, vibration, input, the loader's route), so
-// game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every game has a host of its own and shares nothing with another, so test classes run in
+// parallel; the window tests keep to one collection (see GameWindowCollection).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -23,14 +23,7 @@ internal static class LaunchedGame
     /// <summary>Runs the game with <paramref name="args"/> and waits for it: its exit code (−1 when it ran too long) and what it wrote to stderr.</summary>
     public static (int code, string errors) Exec(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? timeout = null)
     {
-        // The test process's own display (xvfb-run -a races other runs for a display number).
-        VirtualDisplay.Ensure();
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "FreshLane.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        if (environment != null)
-            foreach (var (name, value) in environment) start.Environment[name] = value;
-        using var p = Process.Start(start)!;
+        using var p = Start(args, environment);
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout ?? TimeSpan.FromSeconds(90)))
@@ -40,6 +33,23 @@ internal static class LaunchedGame
         }
         output.Wait();
         return (p.ExitCode, errors.Result);
+    }
+
+    /// <summary>Starts the game with <paramref name="args"/> and leaves it running; the caller reads its output and ends it.</summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        // The test process's own display (xvfb-run -a races other runs for a display number).
+        VirtualDisplay.Ensure();
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "FreshLane.dll"));
+        var list = args.ToList();
+        // Windows of tests running side by side take the display's focus from each other as they
+        // open; a game of one test must not pause because another test's window opened.
+        if (!list.Contains("--headless") && !list.Contains("--replay")) start.ArgumentList.Add("--ignore-focus");
+        foreach (var a in list) start.ArgumentList.Add(a);
+        if (environment != null)
+            foreach (var (name, value) in environment) start.Environment[name] = value;
+        return Process.Start(start)!;
     }
 }
 

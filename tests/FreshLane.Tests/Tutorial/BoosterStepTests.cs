@@ -8,8 +8,8 @@ namespace FreshLane.Tests.Tutorial;
 public sealed class BoosterStepTests
 {
     [Theory]
-    [InlineData(TutorialManager.BombLevel)]
-    [InlineData(TutorialManager.RocketLevel)]
+    [InlineData(FreshLane.Boosters.BoosterCatalogue.BombLevel)]
+    [InlineData(FreshLane.Boosters.BoosterCatalogue.RocketLevel)]
     public void BoosterStepComesOneSecondAfterTheStart(int displayedLevel)
     {
         using var level = TutorialGame.Start(displayedLevel);
@@ -21,8 +21,8 @@ public sealed class BoosterStepTests
     }
 
     [Theory]
-    [InlineData(TutorialManager.BombLevel)]
-    [InlineData(TutorialManager.RocketLevel)]
+    [InlineData(FreshLane.Boosters.BoosterCatalogue.BombLevel)]
+    [InlineData(FreshLane.Boosters.BoosterCatalogue.RocketLevel)]
     public void SpawnerRequestsAreNotTaken(int displayedLevel)
     {
         // Two steps, so that a taken request for step 1 would have something to show.
@@ -42,7 +42,7 @@ public sealed class BoosterStepTests
     [Fact]
     public void APressOnTheDimClosesTheBoosterStepAtOnceWithoutEndingTheTutorial()
     {
-        using var level = TutorialGame.Start(TutorialManager.BombLevel, TutorialGame.Steps(TutorialManager.BombLevel, 2));
+        using var level = TutorialGame.Start(FreshLane.Boosters.BoosterCatalogue.BombLevel, TutorialGame.Steps(FreshLane.Boosters.BoosterCatalogue.BombLevel, 2));
         level.Game.StepUntil(() => level.IsShown(0));
         var spotlight = level.Info(0).spotlight!;
         // The top band, far from the card and the hole.
@@ -68,7 +68,7 @@ public sealed class BoosterStepTests
     [Fact]
     public void ClosingTheOnlyBoosterStepEndsTheTutorial()
     {
-        using var level = TutorialGame.Start(TutorialManager.BombLevel);
+        using var level = TutorialGame.Start(FreshLane.Boosters.BoosterCatalogue.BombLevel);
         level.Game.StepUntil(() => level.IsShown(0));
         level.Close(0);
         Assert.False(level.Manager.IsTutorialActive());
@@ -78,8 +78,8 @@ public sealed class BoosterStepTests
     [Fact]
     public void TheBombIsArmedThroughTheSpotlightAndLaunchedAtTheLevelsBlock()
     {
-        using var level = TutorialGame.Start(TutorialManager.BombLevel, stored: prefs =>
-            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Content.BoosterCatalogue.Bomb.Name, 1));
+        using var level = TutorialGame.Start(FreshLane.Boosters.BoosterCatalogue.BombLevel, stored: prefs =>
+            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Boosters.BoosterCatalogue.Bomb.Name, 1));
         var boosters = level.Game.Find<FreshLane.Boosters.BoosterManager>()!;
         var blocks = level.Game.Find<FreshLane.Board.BoxManager>()!;
         var block = Assert.Single(blocks.GetCreatedBoxes());
@@ -95,14 +95,14 @@ public sealed class BoosterStepTests
         var onBlock = level.Game.Host.MainCamera!.WorldToScreenPoint(block.GetPosition() + new Vector3(0f, 0.3f, 0f));
         level.Press(new Vector2(onBlock.X, onBlock.Y));
         Assert.False(boosters.IsBoosterActivated());
-        Assert.Equal(0, level.Game.Host.Prefs.GetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Content.BoosterCatalogue.Bomb.Name, -1));
+        Assert.Equal(0, level.Game.Host.Prefs.GetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Boosters.BoosterCatalogue.Bomb.Name, -1));
 
         // The block lies under the dim, so the tap that aims also closes the step and the bomb flies.
         Assert.Empty(level.ShownSteps());
         Assert.Equal(1f, level.TimeScale);
         var health = ((FreshLane.Board.BlockBox)block).boxHealth;
         float before = health.GetCurrentHealth();
-        level.Game.StepSeconds(FreshLane.Content.BoosterTemplates.BombMoveDuration + 0.1f);
+        level.Game.StepSeconds(FreshLane.Boosters.BoosterTemplates.BombMoveDuration + 0.1f);
         Assert.True(health.GetCurrentHealth() < before);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FreshLane.Boosters;
-using FreshLane.Content;
 using FreshLane.Orders;
 using FreshLane.Tutorial;
 
@@ -14,7 +13,7 @@ namespace FreshLane.Tests.Tutorial;
 public sealed class TimerBoosterStepTests
 {
     private static TutorialGame Level16(int timers, float coins = 0f) =>
-        TutorialGame.Start(TutorialManager.TimerLevel, stored: prefs =>
+        TutorialGame.Start(BoosterCatalogue.TimerLevel, stored: prefs =>
         {
             prefs.SetInt(BoosterButton.numberOfBoostersPrefix + BoosterCatalogue.Timer.Name, timers);
             prefs.SetFloat(FreshLane.Game.Global.CoinAmountKey, coins);
@@ -105,17 +104,17 @@ public sealed class TimerBoosterStepTests
         // The next press, on the dim, launches it and closes the booster step.
         level.Press(new Vector2(540, 1900));
         Assert.False(boosters.IsBoosterActivated());
-        Assert.Equal(left + BoosterCatalogue.TimerExtraSeconds, Timer(level).GetLevelTimer(), 3);
+        // The game runs again from the frame after the press (the release frame counts down).
+        Assert.InRange(Timer(level).GetLevelTimer(), left + BoosterCatalogue.TimerExtraSeconds - 1.5f / 60f, left + BoosterCatalogue.TimerExtraSeconds);
         Assert.Equal(0, level.Game.Host.Prefs.GetInt(BoosterButton.numberOfBoostersPrefix + BoosterCatalogue.Timer.Name, -1));
 
-        // The press that closed it came before the frame's timer request, which may have shown it
-        // once more; with 29 s or more left, one more close is the last.
-        if (level.IsShown(0)) level.Press(new Vector2(540, 1900));
         Assert.Empty(level.ShownSteps());
         Assert.Equal(1f, level.TimeScale);
         level.Game.StepSeconds(5f);
         Assert.Empty(level.ShownSteps());
         Assert.Equal(1f, level.TimeScale);
+        Assert.Single(level.Events("tutorial_shown"));
+        Assert.Single(level.Events("tutorial_closed"));
         Assert.True(Timer(level).GetLevelTimer() < left + BoosterCatalogue.TimerExtraSeconds - 4.9f);
     }
 }

@@ -3,15 +3,15 @@ using FreshLane.Tutorial;
 
 namespace FreshLane.Tests.Tutorial;
 
-/// <summary>Displayed level 16: the timer-booster step below 29 s, back after every close until time is added.</summary>
+/// <summary>Displayed level 16: the timer-booster step below 29 s, once; a close or added time ends it.</summary>
 [Trait("Area", "Tutorial")]
 public sealed class TimerStepTests
 {
     private static (TutorialGame level, TimerRequests timer) Level16(float remaining)
     {
         // One extra-time booster owned: the step shows only while there is one to use.
-        var level = TutorialGame.Start(TutorialManager.TimerLevel, stored: prefs =>
-            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Content.BoosterCatalogue.Timer.Name, 1));
+        var level = TutorialGame.Start(FreshLane.Boosters.BoosterCatalogue.TimerLevel, stored: prefs =>
+            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Boosters.BoosterCatalogue.Timer.Name, 1));
         var timer = GameObject.Create(level.Game.Host, "Timer").AddComponent<TimerRequests>();
         timer.manager = level.Manager;
         timer.remaining = remaining;
@@ -37,7 +37,7 @@ public sealed class TimerStepTests
     }
 
     [Fact]
-    public void ClosedStepReturnsOnTheNextFrameUntilTimeIsAdded()
+    public void GotItClosesTheStepForGoodAndTheClockRuns()
     {
         var (level, timer) = Level16(20f);
         using var _ = level;
@@ -45,16 +45,27 @@ public sealed class TimerStepTests
         Assert.Equal([0], level.ShownSteps());
 
         level.Close(0);
-        // The closing press resumes the game, and the same frame's request pauses it again.
-        Assert.Equal([0], level.ShownSteps());
-        Assert.Equal(0f, level.TimeScale);
-
-        timer.remaining += 15f;
-        level.Close(0);
-        level.Game.StepSeconds(1f);
+        float closedAt = timer.remaining;
+        level.Game.StepSeconds(3f);
         Assert.Empty(level.ShownSteps());
         Assert.Equal(1f, level.TimeScale);
-        Assert.True(timer.remaining > 29f - 1.1f);
+        Assert.True(timer.remaining < closedAt - 2.9f, "the level timer runs again");
+    }
+
+    [Fact]
+    public void AddingTimeClosesTheStepWithoutAPress()
+    {
+        using var level = TutorialGame.Start(FreshLane.Boosters.BoosterCatalogue.TimerLevel, stored: prefs =>
+            prefs.SetInt(FreshLane.Boosters.BoosterButton.numberOfBoostersPrefix + FreshLane.Boosters.BoosterCatalogue.Timer.Name, 1));
+        var timer = level.Game.Find<FreshLane.Orders.OrderManager>()!.orderSystemTimer;
+        level.Game.StepUntil(() => level.IsShown(0), 60 * 120);
+        Assert.Equal(0f, level.TimeScale);
+
+        timer.AddExtraTimer(15f);
+        Assert.Empty(level.ShownSteps());
+        Assert.Equal(1f, level.TimeScale);
+        level.Game.StepSeconds(2f);
+        Assert.Empty(level.ShownSteps());
     }
 
     [Fact]
@@ -66,7 +77,7 @@ public sealed class TimerStepTests
         var button = level.Info(0).closeButton;
         float first = level.Game.Host.Time.realtimeSinceStartup;
 
-        // Every paused frame asks again; each ask hides the button, yet it comes back after the first one's delay.
+        // Every paused frame asks again; only the first ask shows the step and hides the button.
         level.Game.StepUntil(() => button.gameObject.activeInHierarchy, 120);
         Assert.InRange(level.Game.Host.Time.realtimeSinceStartup - first, 1.25f - 0.001f, 1.25f + 1f / 60f + 0.001f);
         for (int i = 0; i < 30; i++)

@@ -1,6 +1,6 @@
 using System.Numerics;
-using FreshLane.Content;
 using FreshLane.Game;
+using FreshLane.Levels;
 using FreshLane.Platform.UI;
 using FreshLane.Tests.Support;
 using FreshLane.Tutorial;
@@ -17,6 +17,9 @@ internal sealed class TutorialGame : IDisposable
     public TutorialManager Manager { get; private set; } = null!;
     public TutorialView View { get; private set; } = null!;
     public int Level { get; }
+
+    /// <summary>The trace's events of these names, in order.</summary>
+    public List<System.Text.Json.Nodes.JsonObject> Events(params string[] names) => Game.Trace(names);
 
     private TutorialGame(int displayedLevel, int recordIndex, IReadOnlyList<TutorialLevelEntry>? table, Action<FreshLane.Platform.Storage.Prefs>? stored)
     {
@@ -44,19 +47,18 @@ internal sealed class TutorialGame : IDisposable
         level.Game.Load("GameScene");
         level.Manager = level.Game.Find<TutorialManager>()!;
         level.View = level.Game.Find<TutorialView>()!;
-        level.Game.Find<FreshLane.Conveyor.CollectableManager>()!.TutorialStepRequested += (step, _) => level.Requests.Add(step);
         return level;
     }
 
     /// <summary>The record a displayed level plays in the built-in list: after the last record, play cycles from index 5.</summary>
     public static int RecordOf(int displayedLevel)
     {
-        int count = FreshLane.Content.LevelLoader.LoadBuiltIn().levels.Length;
+        int count = FreshLane.Levels.LevelLoader.LoadBuiltIn().levels.Length;
         return displayedLevel <= count ? displayedLevel - 1 : LevelData.WrapIndex + (displayedLevel - 1 - count) % (count - LevelData.WrapIndex);
     }
 
     /// <summary>The step requests the spawner has made, in order.</summary>
-    public List<int> Requests { get; } = new();
+    public List<int> Requests => Events("tutorial_step_requested").Select(e => (int)e["step"]!).ToList();
 
     /// <summary>A table that gives displayed level <paramref name="level"/> that many plain steps.</summary>
     public static IReadOnlyList<TutorialLevelEntry> Steps(int level, int count)

@@ -144,8 +144,8 @@ public sealed class TutorialStepTests
     public void WithTheTutorialSwitchedOffNoStepPausesTheGame()
     {
         using var game = new TestGame();
-        game.Host.Prefs.SetInt(FreshLane.Game.Global.FakeLevelIndexKey, FreshLane.Tutorial.TutorialManager.TimerLevel);
-        game.Host.Prefs.SetInt(FreshLane.Game.Global.LevelIndexKey, TutorialGame.RecordOf(FreshLane.Tutorial.TutorialManager.TimerLevel));
+        game.Host.Prefs.SetInt(FreshLane.Game.Global.FakeLevelIndexKey, FreshLane.Boosters.BoosterCatalogue.TimerLevel);
+        game.Host.Prefs.SetInt(FreshLane.Game.Global.LevelIndexKey, TutorialGame.RecordOf(FreshLane.Boosters.BoosterCatalogue.TimerLevel));
         game.Load("GameScene");
         var manager = game.Find<FreshLane.Tutorial.TutorialManager>()!;
         manager.ShowTimerBoosterTutorial();

@@ -7,9 +7,9 @@ namespace FreshLane.Tests.Tutorial;
 public sealed class TutorialWrapTests
 {
     [Theory]
-    [InlineData(TutorialManager.BombLevel)]
-    [InlineData(TutorialManager.RocketLevel)]
-    [InlineData(TutorialManager.TimerLevel)]
+    [InlineData(FreshLane.Boosters.BoosterCatalogue.BombLevel)]
+    [InlineData(FreshLane.Boosters.BoosterCatalogue.RocketLevel)]
+    [InlineData(FreshLane.Boosters.BoosterCatalogue.TimerLevel)]
     public void ABoosterLevelsRecordShowsItsStepOnItsFirstDisplayedLevelOnly(int displayedLevel)
     {
         int record = TutorialGame.RecordOf(displayedLevel);
