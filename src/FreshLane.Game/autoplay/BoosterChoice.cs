@@ -1,6 +1,7 @@
 using System.Numerics;
 using FreshLane.Board;
 using FreshLane.Boosters;
+using FreshLane.Collectors;
 using FreshLane.Economy;
 using FreshLane.Game;
 using FreshLane.Orders;
@@ -9,8 +10,9 @@ namespace FreshLane.Autoplay;
 
 /// <summary>
 /// Which owned booster is worth a launch now, and where to aim it, as each booster's row says
-/// (<see cref="BoosterEntry.Bot"/>): the shipped extra time when the clock runs low, the rocket on
-/// the column with most blocks, the bomb on the block nearest the belt. Only boosters already
+/// (<see cref="BoosterEntry.Bot"/>): the shipped extra time when the clock runs low, the rubbish
+/// clear on a tray filled with the wrong colour, the rocket on the column with most blocks, the
+/// bomb on the block nearest the belt. Only boosters already
 /// owned are used: the bot never spends coins.
 /// </summary>
 public static class BoosterChoice
@@ -22,7 +24,7 @@ public static class BoosterChoice
     public const float BlockAimHeight = 0.45f;
 
     /// <summary>The rules the bot weighs, in the order it weighs them.</summary>
-    private static readonly BoosterBotRule[] RuleOrder = [BoosterBotRule.WhenTimeIsLow, BoosterBotRule.BusiestColumn, BoosterBotRule.FrontBlock];
+    private static readonly BoosterBotRule[] RuleOrder = [BoosterBotRule.WhenTimeIsLow, BoosterBotRule.WrongTank, BoosterBotRule.BusiestColumn, BoosterBotRule.FrontBlock];
 
     /// <summary>How the bot uses a button's booster; a button without a row is left alone.</summary>
     public static BoosterBotRule RuleOf(BoosterButton button) => button.GetBooster()?.Bot ?? BoosterBotRule.Never;
@@ -57,8 +59,22 @@ public static class BoosterChoice
             BoosterBotRule.WhenTimeIsLow => TimeIsLow(game.orderManager),
             BoosterBotRule.BusiestColumn => boxes.Count > 0 && BlocksInBestColumn(boxes, out _) >= 2,
             BoosterBotRule.FrontBlock => boxes.Count > 0,
+            BoosterBotRule.WrongTank => WrongTank(game) != null,
             _ => false,
         };
+    }
+
+    /// <summary>The first tray, in grid order, whose tank holds food of another colour and takes none just now.</summary>
+    public static Collector? WrongTank(GameManager game)
+    {
+        var trays = game.collectorManager.GetCollectors();
+        for (int i = 0; i < trays.Length; i++)
+        {
+            var tank = trays[i].GetCollectorTank();
+            if (tank.IsCollecting()) continue;
+            if (tank.GetCollectedItems().Count > 0 && !tank.IsTankFilledValid()) return trays[i];
+        }
+        return null;
     }
 
     public static bool TimeIsLow(OrderManager orders)
@@ -68,13 +84,21 @@ public static class BoosterChoice
     }
 
     /// <summary>
-    /// Where an aimed booster with this rule should land: for <see cref="BoosterBotRule.BusiestColumn"/>
+    /// Where an aimed booster with this rule should land: for <see cref="BoosterBotRule.WrongTank"/>
+    /// the wrongly filled tray, for <see cref="BoosterBotRule.BusiestColumn"/>
     /// a block of the column with most blocks, for any other the block nearest the belt's end of
     /// the board (the row crates meet first). False when no block stands.
     /// </summary>
     public static bool TryAim(GameManager game, BoosterBotRule rule, out Vector3 world)
     {
         world = default;
+        if (rule == BoosterBotRule.WrongTank)
+        {
+            var tray = WrongTank(game);
+            if (tray == null) return false;
+            world = tray.GetScreenAnchor();
+            return true;
+        }
         var boxes = game.boxManager.GetCreatedBoxes();
         if (boxes.Count == 0) return false;
         IBox? best = null;

@@ -17,4 +17,7 @@ public enum BoosterBotRule
 
     /// <summary>On the block nearest the belt's end of the board, whenever a block stands.</summary>
     FrontBlock,
+
+    /// <summary>On a tray whose tank holds food of another colour (its box would count for nothing), when no crate is pouring into it.</summary>
+    WrongTank,
 }

@@ -39,11 +39,11 @@ public sealed class BoosterCatalogue
 
     public static readonly BoosterEntry Rubbish = new()
     {
-        Name = "Rubbish", Title = "RUBBISH CLEAR", Message = "Tap anywhere to empty the rubbish bin!",
+        Name = "Rubbish", Title = "RUBBISH CLEAR", Message = "Tap a tray to empty its tank into the bin!",
         ShopPrice = 40, BarPrice = 60, UnlockLevel = RubbishLevel,
-        Targeting = BoosterTargeting.Anywhere, Template = BoosterTemplates.Rubbish,
+        Targeting = BoosterTargeting.Tray, Template = BoosterTemplates.Rubbish,
         Icon = BoosterIcons.Rubbish, Badge = UiTheme.Green,
-        Bot = BoosterBotRule.Never,
+        Bot = BoosterBotRule.WrongTank,
     };
 
     public static readonly BoosterEntry Timer = new()

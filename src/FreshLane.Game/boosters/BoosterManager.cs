@@ -1,5 +1,6 @@
 using System.Numerics;
 using FreshLane.Board;
+using FreshLane.Collectors;
 using FreshLane.Economy;
 using FreshLane.Game;
 using FreshLane.Platform.Input;
@@ -163,6 +164,14 @@ public sealed class BoosterManager : Behaviour
         if (camera == null) return;
         if (!Physics.Raycast(camera.ScreenPointToRay(pointer), out RaycastHit hit)) return;
         var hitObject = hit.collider.gameObject;
+        if (button.GetTargeting() == BoosterTargeting.Tray)
+        {
+            // A tray with nothing in its tank has nothing to clear: the booster waits for another tap.
+            var tray = hitObject.GetComponent<CollectorCollision>()?.GetCollector();
+            if (tray == null || tray.GetCollectorTank().GetCollectedItems().Count == 0) return;
+            if (CreateBooster(tray.GetPosition(), button.GetBoosterPrefab())) LaunchBookkeeping();
+            return;
+        }
         if (!hitObject.CompareTag(BoxItemTag)) return;
         var box = hitObject.GetComponent<IBox>();
         if (box == null) return;

@@ -185,7 +185,8 @@ public static class BoosterTemplates
         var root = GameObject.Create(host, "BoosterRubbish", parent);
         var rubbish = root.AddComponent<Booster_Rubbish>();
         rubbish.launchSoundType = SoundType.BOOSTER_BOMB;
-        rubbish.explosionSoundType = SoundType.BOMB_EXPLOSION;
+        // The items dropping in: a pop, not a blast.
+        rubbish.explosionSoundType = SoundType.BLOCK_POP;
 
         // Emitted over time rather than in one burst, so the cloud rises where the booster has moved to.
         var dust = Particles.Emitter(host, "Dust", root.transform, ParticleShape.Sphere, DustColors);

@@ -9,7 +9,7 @@ using static FreshLane.Kit.MeshParts;
 
 namespace FreshLane.Rubbish;
 
-/// <summary>The rubbish bin under the near end of the belt, its clear point, and its fill gauge on the HUD.</summary>
+/// <summary>The rubbish bin under the near end of the belt, its clear point, and its gauge on the HUD.</summary>
 public static class RubbishContent
 {
     /// <summary>The bin's capacity before any lost level.</summary>
@@ -43,7 +43,7 @@ public static class RubbishContent
         return bin;
     }
 
-    /// <summary>A small badge at the lower right, beside the bin's mouth: a bin icon over a bar that shows the bin's fill.</summary>
+    /// <summary>A small badge at the lower right, beside the bin's mouth: a bin icon over the number of items binned this level.</summary>
     private static RubbishView BuildGauge(GameHost host)
     {
         var canvas = Canvas.Create(host, "RubbishCanvas", GaugeSortingOrder);
@@ -60,25 +60,15 @@ public static class RubbishContent
         iconImage.sprite = BinIcon.Sprite;
         iconImage.raycastTarget = false;
 
-        var track = Widget(host, "GaugeTrack", badge.transform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(84, 18));
-        var trackImage = track.gameObject.AddComponent<Image>();
-        trackImage.shape = ImageShape.Rounded;
-        trackImage.cornerRadius = 10;
-        trackImage.color = Color.FromHex("#FFFFFF33");
-        trackImage.raycastTarget = false;
-
-        var fill = Widget(host, "GaugeFill", track.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84, 18));
-        var fillImage = fill.gameObject.AddComponent<Image>();
-        fillImage.shape = ImageShape.Rounded;
-        fillImage.cornerRadius = 10;
-        fillImage.color = Color.FromHex("#FACC15");
-        fillImage.filled = true;
-        fillImage.fillMethod = FillMethod.Horizontal;
-        fillImage.fillAmount = 0f;
-        fillImage.raycastTarget = false;
+        // The count of items binned this level: the bin never fills, so a fill bar would say nothing.
+        var count = Widget(host, "BinnedCount", badge.transform, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(104, 48));
+        var countText = count.gameObject.AddComponent<Text>();
+        countText.text = "0";
+        countText.fontSize = 40;
+        countText.color = Color.white;
 
         var view = badge.gameObject.AddComponent<RubbishView>();
-        view.fillerImg = fillImage;
+        view.countText = countText;
         return view;
     }
 

@@ -6,9 +6,9 @@ using FreshLane.Tutorial;
 namespace FreshLane.Rubbish;
 
 /// <summary>
-/// The rubbish bin at the near end of the belt. Items that reach no tray are handed to it; it takes
-/// them without counting them, so it never fills and no level is lost to it. After a lost level it
-/// is 10 larger. Initialised once, before the food spawner.
+/// The rubbish bin at the near end of the belt. Items that reach no tray are handed to it; it
+/// takes them all and never fills, so no level is lost to it, but its gauge shows how many went in
+/// this level. After a lost level it is 10 larger. Initialised once, before the food spawner.
 /// </summary>
 public sealed class RubbishCreator : Behaviour
 {
@@ -23,6 +23,8 @@ public sealed class RubbishCreator : Behaviour
 
     public int activeRubbishCount;
 
+    private int binnedItems;
+
     /// <summary>Step 6 of the game scene's wiring.</summary>
     public void InitCreator(LevelManager levelManager, TutorialManager tutorialManager)
     {
@@ -35,9 +37,16 @@ public sealed class RubbishCreator : Behaviour
 
     public GameObject? GetRubbishClearPoint() => rubbishClearPoint;
 
-    /// <summary>One item enters the bin. It is accepted as it is: nothing is made, counted or shown; the caller puts the item back under its crate.</summary>
-    public void SpawnNewRubbish(CollectableItem collectableItem) { }
+    /// <summary>
+    /// One item enters the bin. It never fills the bin (no level is lost to it); the gauge counts
+    /// it among the items binned this level. The caller puts the item back under its crate.
+    /// </summary>
+    public void SpawnNewRubbish(CollectableItem collectableItem)
+    {
+        binnedItems++;
+        rubbishView?.ShowBinned(binnedItems);
+    }
 
-    /// <summary>The rubbish booster's clear; the bin holds nothing, so nothing changes.</summary>
-    public void DestroyAllRubbishes() { }
+    /// <summary>Items that went into the bin this level: off the belt's end, out of a tray on the rubbish row, or cleared by the booster.</summary>
+    public int GetBinnedItems() => binnedItems;
 }

@@ -1,16 +1,20 @@
+using System.Globalization;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
 
 namespace FreshLane.Rubbish;
 
-/// <summary>The bin's fill gauge on the HUD: an image filled from 0 (empty) to 1 (full).</summary>
+/// <summary>The bin's gauge on the HUD: how many items went into the bin this level.</summary>
 public sealed class RubbishView : Behaviour
 {
-    public Image? fillerImg;
+    public Text? countText;
 
-    /// <summary>Called by the bin's <c>InitCreator</c>: the gauge shows empty.</summary>
-    public void InitView()
+    /// <summary>Called by the bin's <c>InitCreator</c>: nothing binned yet.</summary>
+    public void InitView() => ShowBinned(0);
+
+    /// <summary>Called by the bin whenever an item goes in.</summary>
+    public void ShowBinned(int items)
     {
-        if (fillerImg != null) fillerImg.fillAmount = 0f;
+        if (countText != null) countText.text = items.ToString(CultureInfo.InvariantCulture);
     }
 }

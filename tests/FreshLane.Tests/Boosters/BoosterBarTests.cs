@@ -133,7 +133,7 @@ public sealed class BoosterBarTests
     [Fact]
     public void BalanceEqualToThePriceLaunchesOnceLeavingNothingAndDims()
     {
-        var rubbish = BoosterCatalogue.Rubbish;
+        var rubbish = BoosterCatalogue.Timer;
         using var game = Start(new Setup(Coins: rubbish.BarPrice));
         var button = game.Button(rubbish);
 
@@ -152,8 +152,8 @@ public sealed class BoosterBarTests
     [Fact]
     public void SeveralOwnedCountDownOneALaunch()
     {
-        var rubbish = BoosterCatalogue.Rubbish;
-        using var game = Start(new Setup(Rubbish: 3));
+        var rubbish = BoosterCatalogue.Timer;
+        using var game = Start(new Setup(Timers: 3));
         var button = game.Button(rubbish);
 
         game.Arm(rubbish);
@@ -167,10 +167,7 @@ public sealed class BoosterBarTests
     public enum PressTarget { CloseButton, Board, Panel, OtherBoosterButton }
 
     [Theory]
-    [InlineData("Rubbish", PressTarget.CloseButton, false)]
-    [InlineData("Rubbish", PressTarget.Board, true)]
-    [InlineData("Rubbish", PressTarget.Panel, true)]
-    [InlineData("Rubbish", PressTarget.OtherBoosterButton, false)]
+    [InlineData("Timer", PressTarget.Panel, true)]
     [InlineData("Timer", PressTarget.CloseButton, false)]
     [InlineData("Timer", PressTarget.Board, true)]
     [InlineData("Timer", PressTarget.OtherBoosterButton, false)]

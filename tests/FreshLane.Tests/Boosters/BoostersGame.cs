@@ -48,6 +48,9 @@ internal sealed class BoostersGame : IDisposable
         Game.Step();
     }
 
+    /// <summary>Plays a record of the test's own with the given stored state.</summary>
+    public static BoostersGame Play(JsonObject record, Setup? setup = null) => new(record, setup ?? new Setup());
+
     /// <summary>Plays the record with blocks at the given cells (x, z, health) and the given stored state.</summary>
     public static BoostersGame Start(Setup? setup = null, params (float x, float z, float health)[] blocks)
     {

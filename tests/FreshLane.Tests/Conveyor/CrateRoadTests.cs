@@ -36,9 +36,10 @@ public sealed class CrateRoadTests
         Assert.Equal(binned.frame, game.StepUntil("crate_pooled").frame);
         Assert.False(crate.gameObject.activeSelf);
         Assert.Contains(crate.gameObject, crate.objectPool!.objectPool!);
-        // The bin takes what it is given without counting it; the items stay with their crate.
+        // The bin never fills, but its gauge counts what went in; the items stay with their crate.
         Assert.Equal(0, game.Bin.activeRubbishCount);
-        Assert.Equal(0f, game.Bin.rubbishView!.fillerImg!.fillAmount);
+        Assert.Equal(3, game.Bin.GetBinnedItems());
+        Assert.Equal("3", game.Bin.rubbishView!.countText!.text);
         Assert.All(items, i => Assert.Same(crate.collectableView.itemParent, i.transform.parent));
         Assert.Equal(ConveyorGame.Target, crate.GetPosition().Z, 4);
     }

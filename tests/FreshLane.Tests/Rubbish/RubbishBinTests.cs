@@ -9,7 +9,7 @@ using FreshLane.Tests.Conveyor;
 
 namespace FreshLane.Tests.Rubbish;
 
-/// <summary>The rubbish bin: its capacity, its (never) full state, its gauge and its rubbish objects.</summary>
+/// <summary>The rubbish bin: its capacity, its (never) full state, its count of binned items and its rubbish objects.</summary>
 [Trait("Area", "Rubbish")]
 public sealed class RubbishBinTests : IDisposable
 {
@@ -35,17 +35,17 @@ public sealed class RubbishBinTests : IDisposable
     }
 
     [Fact]
-    public void TheGameScenesBinStartsEmptyAndStaysSoWhateverItIsGiven()
+    public void TheGameScenesBinNeverFillsButItsGaugeCountsWhatWentIn()
     {
         using var game = ConveyorGame.Play([new Spawn(1, 4, 0.3f, "crate-red-4")], crateSpeed: 5f);
         var bin = game.Bin;
         Assert.Equal(RubbishContent.MaxRubbishSize, bin.maxRubbishSize);
-        var gauge = bin.rubbishView!.fillerImg!;
-        Assert.Equal(0f, gauge.fillAmount);
+        var gauge = bin.rubbishView!.countText!;
+        Assert.Equal("0", gauge.text);
         game.StepUntil("crate_binned", 3);
-        bin.DestroyAllRubbishes();
         Assert.Equal(0, bin.activeRubbishCount);
-        Assert.Equal(0f, gauge.fillAmount);
+        Assert.Equal(12, bin.GetBinnedItems());
+        Assert.Equal("12", gauge.text);
         Assert.False(bin.IsRubbishFulled());
         Assert.NotNull(bin.GetRubbishClearPoint());
     }
