@@ -22,9 +22,6 @@ public sealed class CollectableManager : Behaviour
     /// <summary>Raised by <see cref="SetAllCollectablesAsStopped"/>: every crate halts where it stands.</summary>
     public event Action? AllCollectablesStopped;
 
-    /// <summary>Raised with every tutorial step the schedule asks for (step, wait), right after asking; tests watch it.</summary>
-    internal event Action<int, float>? TutorialStepRequested;
-
     public float initialWaitingTimeBeforeCreationStart;
     public float movementSourcePoint_Z;
     public float movementTargetPoint_Z;
@@ -125,11 +122,11 @@ public sealed class CollectableManager : Behaviour
         creatorCoroutine = StartCoroutine(CreateCollectables());
     }
 
-    /// <summary>The tutorial decides whether the step is shown.</summary>
+    /// <summary>The tutorial decides whether the step is shown; the request is traced either way.</summary>
     private void RequestTutorialStep(int step, float waitingDuration)
     {
         tutorialManager?.ShowNewTutorialStep(step, waitingDuration);
-        TutorialStepRequested?.Invoke(step, waitingDuration);
+        Host.TraceEvent("tutorial_step_requested", TraceField.Of("step", step), TraceField.Of("wait", waitingDuration));
     }
 
     private void SpawnNewCollectable(int index)

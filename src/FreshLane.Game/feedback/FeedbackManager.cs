@@ -69,7 +69,6 @@ public sealed class FeedbackManager : Behaviour
     /// </summary>
     public void SpawnOrderIsPacked_Feedback(Sprite? iconSprite, Vector3 sourcePosition, Vector3 targetPosition)
     {
-        PackedFeedbacksForTests++;
         var packed = feedback_Packed_pool.Spawn().GetComponent<Feedback>();
         if (packed != null)
         {
@@ -89,7 +88,6 @@ public sealed class FeedbackManager : Behaviour
     /// <summary>One more packing in the chain; called by the tray right after the icons.</summary>
     public void SpawnComboText_Feedback()
     {
-        ComboCallsForTests++;
         CancelInvoke(nameof(RefreshCollectorCombos));
         numberOfFilledCollectors += 1;
         Invoke(nameof(RefreshCollectorCombos), refreshCollectorCombos, ComboWindow);
@@ -99,10 +97,6 @@ public sealed class FeedbackManager : Behaviour
             Invoke(nameof(CreateFeedback), createFeedback, ComboDelay);
         }
     }
-
-    // The trays' tests count the calls a packing makes.
-    internal int PackedFeedbacksForTests { get; private set; }
-    internal int ComboCallsForTests { get; private set; }
 
     /// <summary>The length of the chain now; 0 when idle.</summary>
     public int GetNumberOfFilledCollectors() => numberOfFilledCollectors;

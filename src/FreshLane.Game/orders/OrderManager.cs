@@ -39,7 +39,6 @@ public sealed class OrderManager : Behaviour
     /// </summary>
     public void DecreaseNumberOfOrders(bool isThereAnyDirt, ColorType colorType)
     {
-        if (recordDecreasesForTests) DecreasedForTests.Add((isThereAnyDirt, colorType));
         int n = orderUI.GetNumberOfCards();
         bool isAnyCardIncomplete = false;
         for (int i = 0; i < n; i++)
@@ -85,20 +84,4 @@ public sealed class OrderManager : Behaviour
         ColorType.DIRT => "DIRT",
         _ => "TRASH",
     };
-
-    // The trays' tests read what packing reported without depending on the cards of a level; off
-    // in play, where the list would only grow.
-    internal bool recordDecreasesForTests;
-    internal List<(bool isDirt, ColorType colorType)> DecreasedForTests { get; } = new();
-
-    /// <summary>Who hears each outcome, in the order they are called.</summary>
-    internal object?[] GetSubscribersForTests(bool won)
-    {
-        var list = (won ? (Delegate?)AllOrdersCompleted : OrderTimeFinished)?.GetInvocationList() ?? [];
-        var targets = new object?[list.Length];
-        for (int i = 0; i < list.Length; i++) targets[i] = list[i].Target;
-        return targets;
-    }
-
-    internal void RaiseForTests(bool won) { if (won) AllOrdersCompleted?.Invoke(); else OrderTimeFinished?.Invoke(); }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using FreshLane.Boosters;
 using FreshLane.Kit;
+using FreshLane.Orders;
 using FreshLane.Platform;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
+using FreshLane.Rubbish;
 using static FreshLane.Kit.Widgets;
 
 namespace FreshLane.Tutorial;
@@ -26,12 +28,19 @@ public static class TutorialContent
     /// <summary>The front row's left tray.</summary>
     public static readonly Vector3 LeftTray = new(-1.25f, 0.3f, 0f);
 
-    // Widget paths into the other subsystems' layouts; a finger whose widget is missing stays hidden.
-    public const string FirstOrderCard = "OrdersCanvas/OrderCards/OrderCard0";
-    public const string RubbishGauge = "RubbishCanvas/RubbishGauge";
+    // Widgets of the other subsystems, reached through their own components; a finger whose
+    // widget is missing from the scene stays hidden.
 
-    /// <summary>The widget path of a booster's bar button.</summary>
-    public static string BoosterButton(BoosterEntry booster) => "BoosterCanvas/BoosterBar/" + BoosterContent.ButtonName(booster);
+    /// <summary>The order panel's first card.</summary>
+    public static readonly TutorialFingerTarget FirstOrderCard =
+        TutorialFingerTarget.Widget<OrderUI>(ui => ui.GetNumberOfCards() > 0 ? ui.GetCard(0).gameObject : null);
+
+    /// <summary>The rubbish bin's gauge.</summary>
+    public static readonly TutorialFingerTarget RubbishGauge = TutorialFingerTarget.Widget<RubbishView>();
+
+    /// <summary>A booster's bar button.</summary>
+    public static TutorialFingerTarget BoosterButton(BoosterEntry booster) =>
+        TutorialFingerTarget.Widget<BoosterManager>(bar => bar.GetButton(booster)?.gameObject);
 
     /// <summary>Message cards sit in the upper middle over the board, or lower down when the target is at the top.</summary>
     private const float CardHigh = 1210f, CardMiddle = 1000f;
@@ -47,7 +56,7 @@ public static class TutorialContent
             new(TutorialFingerTarget.World(MiddleTray), "TRAYS",
                 "This is a tray. Crates that run into it pour their food in. Press a tray and swipe to move it into a crate's lane.",
                 CardHigh, TutorialFingerMotion.Swipe, FingerAngle: 12f, HoleDiameter: 340f),
-            new(TutorialFingerTarget.Widget(FirstOrderCard), "ORDERS",
+            new(FirstOrderCard, "ORDERS",
                 "This card is your order. Every full box in a tray's own colour counts it down. Finish all cards before the time runs out!",
                 CardMiddle, FingerAngle: 30f, HoleDiameter: 280f),
         ]),
@@ -56,7 +65,7 @@ public static class TutorialContent
             new(TutorialFingerTarget.World(LeftTray), "COLOURS",
                 "A tray takes any crate, but only boxes of its own colour count for the orders. Swipe the blue tray across to swap it with the green one!",
                 CardHigh, TutorialFingerMotion.Swipe, FingerAngle: 12f, HoleDiameter: 340f),
-            new(TutorialFingerTarget.Widget(RubbishGauge), "THE BIN",
+            new(RubbishGauge, "THE BIN",
                 "A crate that finds no free tray in its lane rides on to the end of the belt, and its food drops into the bin. Keep a tray in every busy lane!",
                 CardMiddle, FingerAngle: 35f, HoleDiameter: 240f),
         ]),
@@ -77,7 +86,7 @@ public static class TutorialContent
                 throw new ArgumentException($"booster {booster.Name} is introduced on level {booster.TutorialLevel}, which already has tutorial steps", nameof(boosters));
             levels.Add(new(booster.TutorialLevel,
             [
-                new(TutorialFingerTarget.Widget(BoosterButton(booster)), step.Title, step.Message,
+                new(BoosterButton(booster), step.Title, step.Message,
                     CardAboveBoard, FingerAngle: step.FingerAngle, HoleDiameter: BoosterHoleDiameter),
             ]));
         }

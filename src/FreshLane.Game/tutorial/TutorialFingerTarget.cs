@@ -5,34 +5,44 @@ using FreshLane.Platform.Scene;
 namespace FreshLane.Tutorial;
 
 /// <summary>
-/// What a step's finger points at: a point on the board, or a widget named by its path from a
-/// canvas (e.g. "HudCanvas/TopBar/TimerPill"). Resolved from the live scene each time the step is
-/// shown, so the finger follows wherever the layout put the thing.
+/// What a step's finger points at: a point on the board, or a widget reached through a component
+/// of the subsystem that owns it (the order panel's first card, a booster's bar button), so that
+/// the compiler holds the link and renaming or moving an object in a builder changes nothing.
+/// Resolved from the live scene each time the step is shown, so the finger follows wherever the
+/// layout put the thing. The targets are shared by every host; they keep nothing of a scene.
 /// </summary>
 public sealed class TutorialFingerTarget
 {
-    private readonly string[]? widgetPath;
+    private readonly Func<GameHost, GameObject?>? findWidget;
+    private readonly string description;
 
-    private TutorialFingerTarget(Vector3 worldPoint, string? widgetPath)
+    private TutorialFingerTarget(Vector3 worldPoint, Func<GameHost, GameObject?>? findWidget, string description)
     {
         this.worldPoint = worldPoint;
-        this.widgetPath = widgetPath?.Split('/');
-        path = widgetPath;
+        this.findWidget = findWidget;
+        this.description = description;
     }
 
     /// <summary>A point on the board in world units.</summary>
-    public static TutorialFingerTarget World(Vector3 point) => new(point, null);
+    public static TutorialFingerTarget World(Vector3 point) => new(point, null, $"world {point}");
 
-    /// <summary>A widget, by the names of the objects from its canvas down to it.</summary>
-    public static TutorialFingerTarget Widget(string path) => new(Vector3.Zero, path);
+    /// <summary>
+    /// A widget that a live component of type <typeparamref name="T"/> hands out: the first one in
+    /// the scene for which <paramref name="pick"/> returns an object (null: not this one).
+    /// </summary>
+    public static TutorialFingerTarget Widget<T>(Func<T, GameObject?> pick) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(pick);
+        return new(Vector3.Zero, host => Find(host, pick), typeof(T).Name);
+    }
+
+    /// <summary>The object of the first live component of type <typeparamref name="T"/>.</summary>
+    public static TutorialFingerTarget Widget<T>() where T : Component => Widget<T>(c => c.gameObject);
 
     /// <summary>The board point, for a world target.</summary>
     public Vector3 worldPoint { get; }
 
-    /// <summary>The widget's path, for a widget target; null for a world target.</summary>
-    public string? path { get; }
-
-    public bool IsWidget => widgetPath != null;
+    public bool IsWidget => findWidget != null;
 
     /// <summary>
     /// The target's place on the canvas, in canvas pixels. False when the scene has no such widget,
@@ -41,7 +51,7 @@ public sealed class TutorialFingerTarget
     public bool TryResolve(GameHost host, out Vector2 canvasPoint)
     {
         canvasPoint = default;
-        if (widgetPath == null)
+        if (findWidget == null)
         {
             var camera = host.MainCamera;
             if (camera == null) return false;
@@ -50,40 +60,34 @@ public sealed class TutorialFingerTarget
             canvasPoint = new Vector2(screen.X, screen.Y);
             return true;
         }
-        var widget = FindWidget(host);
+        var widget = findWidget(host);
         if (widget == null || !widget.activeInHierarchy) return false;
         var p = widget.transform.position;
         canvasPoint = new Vector2(p.X, p.Y);
         return true;
     }
 
-    /// <summary>The widget this target names in the live scene, or null.</summary>
-    public GameObject? FindWidget(GameHost host)
+    /// <summary>The widget this target names in the live scene, or null (also for a world target).</summary>
+    public GameObject? FindWidget(GameHost host) => findWidget?.Invoke(host);
+
+    // Depth first from the roots, in creation order, as the scene is drawn.
+    private static GameObject? Find<T>(GameHost host, Func<T, GameObject?> pick) where T : Component
     {
-        if (widgetPath == null) return null;
+        var found = new List<T>();
         var roots = host.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            var root = roots[i];
-            if (root.IsDestroyed || root.name != widgetPath[0]) continue;
-            var found = Descend(root.transform, 1);
-            if (found != null) return found;
+            if (roots[i].IsDestroyed) continue;
+            found.Clear();
+            roots[i].GetComponentsInChildren(found, true);
+            for (int j = 0; j < found.Count; j++)
+            {
+                var widget = pick(found[j]);
+                if (widget != null && !widget.IsDestroyed) return widget;
+            }
         }
         return null;
     }
 
-    private GameObject? Descend(Transform at, int depth)
-    {
-        if (depth == widgetPath!.Length) return at.gameObject;
-        for (int i = 0; i < at.childCount; i++)
-        {
-            var child = at.GetChild(i);
-            if (child.gameObject.name != widgetPath[depth]) continue;
-            var found = Descend(child, depth + 1);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    public override string ToString() => path ?? $"world {worldPoint}";
+    public override string ToString() => description;
 }

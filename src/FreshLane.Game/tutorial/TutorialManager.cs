@@ -34,9 +34,6 @@ public sealed class TutorialManager : Behaviour
     // The timer step is shown once a level: closing it, or adding time, ends it for good.
     private bool timerStepShown;
 
-    // Every request the level timer made; the timer's tests read it.
-    internal int timerBoosterTutorialRequests;
-
     /// <summary>Whether the level's steps may still be shown (false once its last step is closed).</summary>
     public bool IsTutorialActive() => isTutorialActive;
 
@@ -84,7 +81,6 @@ public sealed class TutorialManager : Behaviour
     /// </summary>
     public void ShowTimerBoosterTutorial()
     {
-        timerBoosterTutorialRequests++;
         if (!IsTimeStepLevel() || timerStepShown || isPlayAgain) return;
         if (boosterManager != null && !boosterManager.CanUseBooster(levelBooster!)) return;
         tutorialView.ShowTutorialInfo(fakeLevelIndex, 0);

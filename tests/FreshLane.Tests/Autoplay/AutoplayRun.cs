@@ -3,6 +3,7 @@ using FreshLane.Boosters;
 using FreshLane.Game;
 using FreshLane.Platform;
 using FreshLane.Platform.Services;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Autoplay;
 
@@ -112,18 +113,7 @@ public sealed class AutoplayRun : IDisposable
     }
 
     /// <summary>The trace events of a kind, oldest first.</summary>
-    public List<JsonObject> Trace(string evt) => Events(Host.Trace.Lines, evt);
-
-    public static List<JsonObject> Events(IEnumerable<string> lines, string evt)
-    {
-        var found = new List<JsonObject>();
-        foreach (var line in lines)
-        {
-            var o = JsonNode.Parse(line)!.AsObject();
-            if ((string?)o["event"] == evt) found.Add(o);
-        }
-        return found;
-    }
+    public List<JsonObject> Trace(params string[] names) => TraceReader.Events(Host.Trace.Lines, names);
 
     /// <summary>The analytics file's records; valid once the host is disposed (or at any time, as each record is appended at once).</summary>
     public List<JsonObject> Analytics()

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json.Nodes;
 using FreshLane.Boosters;
 using FreshLane.Game;
+using FreshLane.Tests.Support;
 using Xunit.Abstractions;
 
 namespace FreshLane.Tests.Autoplay;
@@ -97,7 +98,7 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
         Assert.Equal(!won, end.PreviousFailed);
 
         float spent = 0f;
-        var launches = AutoplayRun.Events(trace.Skip(play.TraceFrom).Take(play.TraceTo - play.TraceFrom), "booster_launched");
+        var launches = TraceReader.Events(trace.Skip(play.TraceFrom).Take(play.TraceTo - play.TraceFrom), "booster_launched");
         for (int b = 0; b < BoosterCatalogue.Shipped.Kinds.Count; b++)
         {
             var booster = BoosterCatalogue.Shipped.Kinds[b];

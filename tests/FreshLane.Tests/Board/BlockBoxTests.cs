@@ -1,6 +1,7 @@
 using FreshLane.Board;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
+using FreshLane.Tests.Support;
 using static FreshLane.Tests.Board.BoardLevel;
 
 namespace FreshLane.Tests.Board;
@@ -203,9 +204,8 @@ public sealed class BlockBoxTests
         level.Game.Find<FreshLane.Conveyor.CollectableManager>()!.SetAllCollectablesAsStopped();
         level.Game.StepSeconds(2f);
 
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        level.Game.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        var allocated = FrameAllocations.Measure(() => level.Game.Step(), 120);
+        Assert.True(allocated.Total == 0, allocated.ToString());
     }
 
     private const float CrateHeight = FreshLane.Board.BoardContent.CrateHeight;

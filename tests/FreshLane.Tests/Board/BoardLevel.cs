@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using FreshLane.Board;
-using FreshLane.Platform.Services;
 using FreshLane.Tests.Levels;
 using FreshLane.Tests.Support;
 
@@ -25,25 +24,15 @@ internal sealed class BoardLevel : IDisposable
         LevelRecordJson.Set(record, "boxData", blocks == null ? null : "{ \"boxes\": " + blocks + " }");
         LevelRecordJson.Set(record, "dirtData", dirts == null ? null : "{ \"dirts\": " + dirts + " }");
         // One blue card and a crate release far off, so nothing rides down unless a test sends it.
-        LevelRecordJson.Set(record, "collectableData", QuietSchedule);
+        LevelRecordJson.Set(record, "collectableData", LevelRecordJson.QuietSchedule);
         edit?.Invoke(record);
 
         folder = LevelFolder.WithValidLevels();
         folder.WriteRecord(LevelFolder.RecordName(1), record);
         Game = new TestGame(new LaunchOptions { LevelsDir = folder.path });
-        Game.Host.Trace = TraceWriter.InMemory();
         Game.Load("GameScene");
-        Game.Find<FreshLane.Orders.OrderManager>()!.recordDecreasesForTests = true;
         Game.Step();
     }
-
-    private const string QuietSchedule = """
-        {
-          "mixedOrderInfo": { "numberOfOrders": 0, "numberOfDirts": 0 },
-          "allCollectablesInLevel": [ { "numberOfOrders": 99, "collectablePrefab": "crate-blue-3" } ],
-          "collectables": [ { "spawnPointColumnIndex": 0, "numberOfContainingItems": 3, "waitingTimeBeforeSpawning": 9000, "collectablePrefab": "crate-blue-3" } ]
-        }
-        """;
 
     public TestGame Game { get; }
 
@@ -78,17 +67,11 @@ internal sealed class BoardLevel : IDisposable
     public BlockBox Block(float x, float z) =>
         (BlockBox?)Boxes.GetCreatedBox(Cell(x, z)) ?? throw new Xunit.Sdk.XunitException($"no block standing at ({x}, {z})");
 
-    /// <summary>The trace lines of one event, in order.</summary>
-    public List<JsonObject> Trace(string evt)
-    {
-        var found = new List<JsonObject>();
-        foreach (string line in Game.Host.Trace.Lines)
-        {
-            var json = JsonNode.Parse(line)!.AsObject();
-            if ((string?)json["event"] == evt) found.Add(json);
-        }
-        return found;
-    }
+    /// <summary>The trace lines of these events, in order.</summary>
+    public List<JsonObject> Trace(params string[] names) => Game.Trace(names);
+
+    /// <summary>What each credited packing reported to the orders so far.</summary>
+    public List<(bool isDirt, FreshLane.Game.ColorType colorType)> Credited => TraceReader.CreditedPackings(Game.Host.Trace.Lines);
 
     private static string N(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using FreshLane.Collectors;
 using FreshLane.Game;
-using FreshLane.Orders;
 using FreshLane.Platform.Input;
 using FreshLane.Tests.Collectors;
 using FreshLane.Tests.Levels;
@@ -19,11 +18,10 @@ public sealed class BoardPlayTests
     {
         using var level = new BoardLevel(2, trays: List(Tray("BLUE", 0f, 0f)), dirts: List(Dirt(0f, 0f), Dirt(1.25f, 1.25f)));
         var tray = TrayAt(level, 0f, 0f);
-        var orders = level.Game.Find<OrderManager>()!;
 
         TestItems.Fill(tray, ColorType.BLUE, 3);
 
-        Assert.Equal([(true, ColorType.BLUE)], orders.DecreasedForTests);
+        Assert.Equal([(true, ColorType.BLUE)], level.Credited);
         var cleaned = Assert.Single(level.Trace("dirt_cleaned"));
         Assert.Equal(0f, (float)cleaned["x"]!);
         Assert.Equal(0f, (float)cleaned["z"]!);
@@ -34,7 +32,7 @@ public sealed class BoardPlayTests
 
         TestItems.Fill(tray, ColorType.BLUE, 3);
 
-        Assert.Equal([(true, ColorType.BLUE), (false, ColorType.BLUE)], orders.DecreasedForTests);
+        Assert.Equal([(true, ColorType.BLUE), (false, ColorType.BLUE)], level.Credited);
         Assert.Single(level.Trace("dirt_cleaned"));
         Assert.True(level.Piece(1.25f, 1.25f).IsDirtActive());
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using FreshLane.Collectors;
 using FreshLane.Feedback;
 using FreshLane.Game;
@@ -8,6 +7,7 @@ using FreshLane.Settings;
 using FreshLane.Tests.Collectors;
 using FreshLane.Tests.Levels;
 using FreshLane.Tests.Settings;
+using FreshLane.Tests.Support;
 using static FreshLane.Tests.Board.BoardLevel;
 
 namespace FreshLane.Tests.Board;
@@ -30,16 +30,7 @@ public sealed class PackingSeamTests
         level.Game.Find<CollectorManager>()!.GetCollectors().Single(t => Vector3.DistanceSquared(t.GetPosition(), Cell(x, z)) < 1e-6f);
 
     /// <summary>The trace's events of this packing, by name, in the order they were written.</summary>
-    private static List<string> Events(BoardLevel level, params string[] names)
-    {
-        var found = new List<string>();
-        foreach (string line in level.Game.Host.Trace.Lines)
-        {
-            string evt = (string)JsonNode.Parse(line)!["event"]!;
-            if (names.Contains(evt)) found.Add(evt);
-        }
-        return found;
-    }
+    private static List<string> Events(BoardLevel level, params string[] names) => level.Trace(names).Select(TraceReader.Name).ToList();
 
     [Fact]
     public void PackingOnDirtCountsTheCardsThenDamagesTheBlockThenCleansTheCell()

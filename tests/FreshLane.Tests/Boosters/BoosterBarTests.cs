@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using FreshLane.Boosters;
-using FreshLane.Orders;
+using FreshLane.Tests.Support;
 using static FreshLane.Tests.Boosters.BoostersGame;
 
 namespace FreshLane.Tests.Boosters;
@@ -257,10 +257,10 @@ public sealed class BoosterBarTests
     [Fact]
     public void ArmedBoosterStaysArmedThroughTheLevelsEnd()
     {
-        using var game = Start(new Setup(Bombs: 1));
+        using var game = Start(new Setup(Bombs: 1, Duration: 2));
         game.Arm(BoosterCatalogue.Bomb);
 
-        game.Game.Find<OrderManager>()!.RaiseForTests(false);
+        LevelEnd.RunOutTheClock(game.Game);
         game.Game.Step();
 
         Assert.True(game.Boosters.IsBoosterActivated());
@@ -273,9 +273,10 @@ public sealed class BoosterBarTests
     public void ABoosterLeftArmedIsNotSpentByPressesOnTheEndPanel(string name, bool won)
     {
         var entry = BoosterCatalogue.Shipped.Kinds.Single(e => e.Name == name);
-        using var game = Start(new Setup(Coins: 500, Rubbish: 1, Timers: 1));
+        using var game = Start(new Setup(Coins: 500, Rubbish: 1, Timers: 1, Duration: 2));
         game.Arm(entry);
-        game.Game.Find<OrderManager>()!.RaiseForTests(won);
+        if (won) LevelEnd.FillOrders(game.Game);
+        else LevelEnd.RunOutTheClock(game.Game);
         // With coins to pay, a loss first offers a continue; left unanswered it declines itself.
         game.Game.StepSeconds(2f + (won ? 0f : FreshLane.Game.ContinueOffer.CountdownSeconds));
         var ui = game.Game.Find<FreshLane.Game.LevelUI>()!;

@@ -1,5 +1,5 @@
 using FreshLane.Boosters;
-using FreshLane.Orders;
+using FreshLane.Tests.Support;
 using static FreshLane.Tests.Boosters.BoostersGame;
 
 namespace FreshLane.Tests.Boosters;
@@ -9,7 +9,7 @@ public sealed class BoosterGiftTests
 {
     private static void Win(BoostersGame game)
     {
-        game.Game.Find<OrderManager>()!.RaiseForTests(true);
+        LevelEnd.FillOrders(game.Game);
         game.Game.Step();
     }
 

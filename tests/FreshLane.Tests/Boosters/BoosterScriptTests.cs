@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using FreshLane.Boosters;
 using FreshLane.Frontend;
 using FreshLane.Tests.Levels;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Boosters;
 
@@ -60,16 +61,15 @@ public sealed class BoosterScriptTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal("", errors.ToString());
-        var trace = File.ReadAllLines(traceFile).Select(l => JsonNode.Parse(l)!.AsObject()).ToList();
-        var launched = Assert.Single(trace, o => (string?)o["event"] == "booster_launched");
+        var launched = Assert.Single(TraceReader.FromFile(traceFile, "booster_launched"));
         Assert.Equal(BoosterCatalogue.Bomb.Name, (string?)launched["name"]);
         Assert.Equal(50, (int)launched["frame"]!);
         Assert.Equal((0.0, 1.25), ((double)launched["targetX"]!, (double)launched["targetZ"]!));
-        var damaged = Assert.Single(trace, o => (string?)o["event"] == "block_damaged");
+        var damaged = Assert.Single(TraceReader.FromFile(traceFile, "block_damaged"));
         Assert.Equal((0.0, 1.25), ((double)damaged["x"]!, (double)damaged["z"]!));
         Assert.Equal(health - BoosterTemplates.BombDamage, (double)damaged["health"]!);
         Assert.True((int)damaged["frame"]! > 50, "the block is hit when the bomb lands, not when it leaves");
-        Assert.DoesNotContain(trace, o => (string?)o["event"] == "block_destroyed");
+        Assert.Empty(TraceReader.FromFile(traceFile, "block_destroyed"));
 
         var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(dataDir, "prefs.json")))!.AsObject();
         Assert.Equal(2, (int)prefs["ints"]!["NumberOfBoosterBomb"]!);

@@ -6,7 +6,6 @@ using FreshLane.Economy;
 using FreshLane.Game;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
-using FreshLane.Platform.Services;
 using FreshLane.Platform.UI;
 using FreshLane.Tests.Levels;
 using FreshLane.Tests.Support;
@@ -15,7 +14,7 @@ namespace FreshLane.Tests.Boosters;
 
 /// <summary>
 /// The game scene on a first record written by the test, with the stored state the test asks
-/// for (displayed level, coins, owned boosters) and the trace kept in memory. The record's only
+/// for (displayed level, coins, owned boosters). The record's only
 /// crate waits half a minute in the right-hand lane, so nothing on the board moves by itself.
 /// </summary>
 internal sealed class BoostersGame : IDisposable
@@ -27,14 +26,13 @@ internal sealed class BoostersGame : IDisposable
     public MoneyManager Money => Game.Find<MoneyManager>()!;
     public Camera Camera => Game.Host.MainCamera!;
 
-    public sealed record Setup(int Level = 20, float Coins = 0, int Bombs = 0, int Rockets = 0, int Rubbish = 0, int Timers = 0, int Rows = 3);
+    public sealed record Setup(int Level = 20, float Coins = 0, int Bombs = 0, int Rockets = 0, int Rubbish = 0, int Timers = 0, int Rows = 3, float Duration = 90);
 
     private BoostersGame(JsonObject record, Setup setup)
     {
         folder = new LevelFolder();
         folder.WriteRecords(6, i => i == 0 ? record : Record());
         Game = new TestGame(new LaunchOptions { LevelsDir = folder.path, Seed = 3 });
-        Game.Host.Trace = TraceWriter.InMemory();
         var prefs = Game.Host.Prefs;
         prefs.SetInt(Global.FakeLevelIndexKey, setup.Level);
         prefs.SetFloat(Global.CoinAmountKey, setup.Coins);
@@ -57,6 +55,7 @@ internal sealed class BoostersGame : IDisposable
         setup ??= new Setup();
         var record = Record();
         record["numberOfCollectorRows"] = setup.Rows;
+        record["levelDuration"] = setup.Duration;
         if (blocks.Length > 0)
         {
             var boxes = new JsonArray();
@@ -163,17 +162,8 @@ internal sealed class BoostersGame : IDisposable
     /// <summary>Lets a sliding panel settle so that its close button stands where it will be pressed.</summary>
     public void Settle() => Game.StepSeconds(0.4f);
 
-    /// <summary>The trace lines of one event, parsed.</summary>
-    public List<JsonObject> Trace(string evt)
-    {
-        var found = new List<JsonObject>();
-        foreach (var line in Game.Host.Trace.Lines)
-        {
-            var o = JsonNode.Parse(line)!.AsObject();
-            if ((string?)o["event"] == evt) found.Add(o);
-        }
-        return found;
-    }
+    /// <summary>The trace lines of these events, parsed.</summary>
+    public List<JsonObject> Trace(params string[] names) => Game.Trace(names);
 
     public static float Number(JsonObject o, string field) => float.Parse(o[field]!.ToJsonString(), CultureInfo.InvariantCulture);
 

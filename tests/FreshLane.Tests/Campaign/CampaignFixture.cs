@@ -62,7 +62,7 @@ internal static class CampaignFixture
         game.Step(3);
         var timer = Timer(game);
         timer.AddExtraTimer(timeLeft - timer.GetLevelTimer());
-        game.Find<OrderManager>()!.RaiseForTests(true);
+        LevelEnd.FillOrders(game);
         game.Step();
     }
 
@@ -77,16 +77,7 @@ internal static class CampaignFixture
         game.Step();
     }
 
-    public static List<JsonObject> Trace(TestGame game, string evt)
-    {
-        var found = new List<JsonObject>();
-        foreach (var line in game.Host.Trace.Lines)
-        {
-            var o = JsonNode.Parse(line)!.AsObject();
-            if ((string?)o["event"] == evt) found.Add(o);
-        }
-        return found;
-    }
+    public static List<JsonObject> Trace(TestGame game, string evt) => game.Trace(evt);
 
     public static int Int(JsonObject o, string field) => (int)o[field]!;
 

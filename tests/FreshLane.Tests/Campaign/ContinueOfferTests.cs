@@ -80,7 +80,7 @@ public sealed class ContinueOfferTests
         Assert.Equal(withGems ? "gems" : "coins", (string?)taken["currency"]);
 
         game.StepSeconds(2f);
-        game.Find<OrderManager>()!.RaiseForTests(true);
+        LevelEnd.FillOrders(game);
         game.StepSeconds(2f);
 
         Assert.Equal([AnalyticsRecord.Finished(true, (int)LevelFixture.WinCoins(0), "Level 1")], Finishes(game));

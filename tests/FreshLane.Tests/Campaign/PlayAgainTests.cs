@@ -152,7 +152,7 @@ public sealed class PlayAgainTests
         var view = OpenMap(game);
         PlayFromMap(game, view, 3);
         game.Step();
-        game.Find<OrderManager>()!.RaiseForTests(false);
+        LevelEnd.RunOutTheClock(game);
         game.StepSeconds(1.6f);
         Assert.Equal(before, Snapshot(game));
         Assert.Equal(LevelFixture.LossCoins(2), game.Find<MoneyManager>()!.GetCoinAmount());

@@ -61,7 +61,7 @@ public sealed class BoardHeldTests
         board.Key(KeyCode.Right);
         board.Settle();
         // Kept selected after its move, the tray takes the key too; a held game takes none.
-        Assert.Equal(reaches ? 2 : 0, board.Events("tray_moved").Count());
+        Assert.Equal(reaches ? 2 : 0, board.Events("tray_moved").Count);
     }
 
     [Fact]

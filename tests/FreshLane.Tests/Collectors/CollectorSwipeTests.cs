@@ -1,6 +1,7 @@
 using static FreshLane.Tests.Collectors.TraySpecs;
 using System.Numerics;
 using FreshLane.Platform.Input;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Collectors;
 
@@ -113,7 +114,7 @@ public sealed class CollectorSwipeTests
         board.Settle();
         Assert.Equal(new Vector3(1.25f, 0, 0), blue.GetPosition());
         Assert.Equal(Vector3.Zero, green.GetPosition());
-        Assert.Equal(2, board.Events("tray_moved").Count());
+        Assert.Equal(2, board.Events("tray_moved").Count);
         Assert.Equal(1, board.SwipeSounds);
     }
 
@@ -148,7 +149,7 @@ public sealed class CollectorSwipeTests
 
         Assert.Equal(new Vector3(0, 0, 1.25f), blue.GetPosition());
         Assert.Equal(new Vector3(0, 0, 1.25f), green.GetPosition());
-        Assert.Equal(2, board.Events("tray_moved").Count());
+        Assert.Equal(2, board.Events("tray_moved").Count);
     }
 
     [Fact]
@@ -174,7 +175,7 @@ public sealed class CollectorSwipeTests
         using var board = TrayBoard.Create(1, Tray("BLUE", 0, 0, 0));
         var tray = board.TrayAt(0, 0);
         board.Press(tray);
-        board.Orders.RaiseForTests(true);
+        LevelEnd.FillOrders(board.Game);
         board.Key(KeyCode.Right);
         board.Settle();
         Assert.Equal(Vector3.Zero, tray.GetPosition());
@@ -197,7 +198,7 @@ public sealed class CollectorSwipeTests
         board.Settle();
 
         Assert.Equal(new Vector3(-1.25f, 0, 1.25f), tray.GetPosition());
-        Assert.Contains(board.Events("tray_moved"), l => l.Contains("\"toZ\":1.25", StringComparison.Ordinal));
+        Assert.Contains(board.Events("tray_moved"), e => (float)e["toZ"]! == 1.25f);
     }
     public static TheoryData<KeyCode[], float, float> KeyRuns => new()
     {
@@ -256,7 +257,7 @@ public sealed class CollectorSwipeTests
         }
         board.Game.Host.Input.SetSource(ScriptInput.Parse(script.ToString(), "taps.txt"));
         board.Game.Step(60);
-        Assert.Equal(5, board.Events("tray_selected").Count());
+        Assert.Equal(5, board.Events("tray_selected").Count);
         Assert.Same(board.TrayAt(-1.25f, 0), board.Manager.GetCurrentCollector());
     }
 }

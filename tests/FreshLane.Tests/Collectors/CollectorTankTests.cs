@@ -90,9 +90,8 @@ public sealed class CollectorTankTests
         TestItems.Fill(board.TrayAt(0, 0), ColorType.BLUE, 3);
         TestItems.Fill(board.TrayAt(1.25f, 0), ColorType.BLUE, 3);
 
-        var packed = board.Events("box_packed").ToList();
-        Assert.Contains("\"color\":\"BLUE\",\"valid\":true", packed[0], StringComparison.Ordinal);
-        Assert.Contains("\"color\":\"GREEN\",\"valid\":false", packed[1], StringComparison.Ordinal);
-        Assert.Equal([(false, ColorType.BLUE)], board.Orders.DecreasedForTests);
+        var packed = board.Events("box_packed").Select(e => ((string?)e["color"], (bool)e["valid"]!)).ToList();
+        Assert.Equal([("BLUE", true), ("GREEN", false)], packed);
+        Assert.Equal([(false, ColorType.BLUE)], board.Credited);
     }
 }

@@ -1,24 +1,15 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using FreshLane.Game;
 using FreshLane.Platform.Input;
 using static FreshLane.Tests.Collectors.TraySpecs;
 
 namespace FreshLane.Tests.Collectors;
 
-public sealed partial class Match3Tests
+public sealed class Match3Tests
 {
     /// <summary>The (x, z) of each packed box, in packing order.</summary>
     private static List<(float x, float z)> PackedCells(TrayBoard board) =>
-        board.Events("box_packed").Select(l =>
-        {
-            var m = CellPattern().Match(l);
-            return (float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture),
-                float.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
-        }).ToList();
-
-    [GeneratedRegex("\"x\":([-0-9.]+),\"z\":([-0-9.]+)")]
-    private static partial Regex CellPattern();
+        board.Events("box_packed").Select(e => ((float)e["x"]!, (float)e["z"]!)).ToList();
 
     [Fact]
     public void ThreeInAColumnFillTheOtherTwoFirstAndCountThreeOrders()
@@ -28,8 +19,9 @@ public sealed partial class Match3Tests
         var item = TestItems.Fill(filling, ColorType.BLUE, 3)[0];
 
         Assert.Equal([(0f, 2.5f), (0f, 1.25f), (0f, 0f)], PackedCells(board));
-        Assert.Equal(3, board.Orders.DecreasedForTests.Count);
-        Assert.Equal(3, board.Feedback.ComboCallsForTests);
+        Assert.Equal(3, board.Credited.Count);
+        // All three in one frame: one chain of three.
+        Assert.Equal(3, board.Feedback.GetNumberOfFilledCollectors());
         // One copy of the filling tray's first item per slot of each neighbour: 3 and 4.
         var copies = board.TrayAt(0, 1.25f).GetCollectorTank().GetTemporaryMatch3_Items();
         Assert.Equal(4, copies.Count);
@@ -45,7 +37,7 @@ public sealed partial class Match3Tests
         TestItems.Fill(board.TrayAt(0, 0), ColorType.BLUE, 3);
 
         Assert.Equal([(0f, 2.5f), (0f, 1.25f), (-1.25f, 0f), (1.25f, 0f), (0f, 0f)], PackedCells(board));
-        Assert.Equal(4, board.Events("match3_fill").Count());
+        Assert.Equal(4, board.Events("match3_fill").Count);
     }
 
     [Fact]
@@ -66,13 +58,9 @@ public sealed partial class Match3Tests
         // The filling tray's own load is wrong-coloured: it starts the rule all the same and gets no credit itself.
         TestItems.Fill(board.TrayAt(0, 0), ColorType.RED, 3);
 
-        var packed = board.Events("box_packed").ToList();
-        Assert.Equal(4, packed.Count);
-        Assert.Contains("\"color\":\"BLUE\",\"valid\":true", packed[0], StringComparison.Ordinal);
-        Assert.Contains("\"color\":\"GREEN\",\"valid\":true", packed[1], StringComparison.Ordinal);
-        Assert.Contains("\"color\":\"BLUE\",\"valid\":true", packed[2], StringComparison.Ordinal);
-        Assert.Contains("\"color\":\"BLUE\",\"valid\":false", packed[3], StringComparison.Ordinal);
-        Assert.Equal([(false, ColorType.BLUE), (false, ColorType.GREEN), (false, ColorType.BLUE)], board.Orders.DecreasedForTests);
+        var packed = board.Events("box_packed").Select(e => ((string?)e["color"], (bool)e["valid"]!)).ToList();
+        Assert.Equal([("BLUE", true), ("GREEN", true), ("BLUE", true), ("BLUE", false)], packed);
+        Assert.Equal([(false, ColorType.BLUE), (false, ColorType.GREEN), (false, ColorType.BLUE)], board.Credited);
     }
 
     [Fact]

@@ -71,13 +71,14 @@ public sealed class PackingTests
         TestItems.Fill(tray, ColorType.GREEN, 3);
 
         int others = inALine ? 2 : 0;
-        var packed = board.Events("box_packed").ToList();
+        var packed = board.Events("box_packed");
         Assert.Equal(1 + others, packed.Count);
-        Assert.Contains("\"valid\":false,\"x\":0,\"z\":0", packed[^1], StringComparison.Ordinal);
-        Assert.Equal(others, board.Events("match3_fill").Count());
-        Assert.Equal(others, board.Orders.DecreasedForTests.Count);
-        Assert.Equal(others, board.Feedback.PackedFeedbacksForTests);
-        Assert.Equal(others, board.Feedback.ComboCallsForTests);
+        Assert.Equal((false, 0f, 0f), ((bool)packed[^1]["valid"]!, (float)packed[^1]["x"]!, (float)packed[^1]["z"]!));
+        Assert.Equal(others, board.Events("match3_fill").Count);
+        Assert.Equal(others, board.Credited.Count);
+        // Each credited packing raises its icon over the box and adds to the combo chain; this one neither.
+        Assert.Equal(others, board.Game.FindAll<FreshLane.Feedback.Feedback>().Count(f => f.gameObject.activeInHierarchy && f.gameObject.prefab == FreshLane.Feedback.FeedbackContent.PackedFeedback));
+        Assert.Equal(others, board.Feedback.GetNumberOfFilledCollectors());
         Assert.True(dirt.IsDirtActive());
         Assert.Empty(board.Events("dirt_cleaned"));
         Assert.Equal(0f, block.damageTaken);
@@ -101,8 +102,9 @@ public sealed class PackingTests
 
         Assert.Equal([1f, 1f, 1f, 1f, 0f], blocks.Select(b => b.damageTaken));
         Assert.False(dirt.IsDirtActive());
-        Assert.Contains("\"x\":0,\"z\":1.25", Assert.Single(board.Events("dirt_cleaned")), StringComparison.Ordinal);
-        Assert.Equal([(true, ColorType.BLUE)], board.Orders.DecreasedForTests);
+        var cleaned = Assert.Single(board.Events("dirt_cleaned"));
+        Assert.Equal((0f, 1.25f), ((float)cleaned["x"]!, (float)cleaned["z"]!));
+        Assert.Equal([(true, ColorType.BLUE)], board.Credited);
         Assert.Single(board.Game.Host.Audio.Log, r => r.clip == "tray-filled");
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
+using System.Text.Json.Nodes;
 using FreshLane.Board;
 using FreshLane.Collectors;
 using FreshLane.Feedback;
@@ -8,8 +8,8 @@ using FreshLane.Game;
 using FreshLane.Orders;
 using FreshLane.Platform.Input;
 using FreshLane.Platform.Scene;
-using FreshLane.Platform.Services;
 using FreshLane.Settings;
+using FreshLane.Tests.Levels;
 using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Collectors;
@@ -19,25 +19,21 @@ internal readonly record struct TraySpec(string color, int tank, float x, float 
 
 /// <summary>
 /// The real game scene on a headless host with a level written for the test: the given rows
-/// and trays, a crate schedule that releases nothing for a long time, and an in-memory trace.
+/// and trays, and a crate schedule that releases nothing for a long time.
 /// </summary>
 internal sealed class TrayBoard : IDisposable
 {
-    private readonly string levelsDir;
+    private readonly LevelFolder folder = new();
 
     public TestGame Game { get; }
-    public TraceWriter Trace { get; } = TraceWriter.InMemory();
     public CollectorManager Manager { get; }
 
     private TrayBoard(int rows, TraySpec[] trays)
     {
-        levelsDir = Path.Combine(Path.GetTempPath(), "freshlane-trays-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(levelsDir);
-        WriteLevels(levelsDir, rows, trays);
-        Game = new TestGame(new LaunchOptions { LevelsDir = levelsDir, Seed = 1 });
-        Game.Host.Trace = Trace;
+        var record = Record(rows, trays);
+        folder.WriteRecords(6, _ => record);
+        Game = new TestGame(new LaunchOptions { LevelsDir = folder.path, Seed = 1 });
         Game.Load("GameScene");
-        Orders.recordDecreasesForTests = true;
         Manager = Game.Find<CollectorManager>()!;
         Game.Step();
     }
@@ -50,6 +46,9 @@ internal sealed class TrayBoard : IDisposable
     public OrderManager Orders => Game.Find<OrderManager>()!;
     public FeedbackManager Feedback => Game.Find<FeedbackManager>()!;
     public GridManager GridPieces => Game.Find<GridManager>()!;
+
+    /// <summary>What each credited packing reported to the orders so far.</summary>
+    public List<(bool isDirt, ColorType colorType)> Credited => TraceReader.CreditedPackings(Game.Host.Trace.Lines);
 
     public int SwipeSounds
     {
@@ -88,50 +87,28 @@ internal sealed class TrayBoard : IDisposable
     /// <summary>Long enough for any glide or bump to end.</summary>
     public void Settle() => Game.StepSeconds(0.5f);
 
-    public IEnumerable<string> Events(string name) => Trace.Lines.Where(l => l.Contains("\"event\":\"" + name + "\"", StringComparison.Ordinal));
+    /// <summary>The trace's events of these names, in order.</summary>
+    public List<JsonObject> Events(params string[] names) => Game.Trace(names);
 
     public void Dispose()
     {
         Game.Dispose();
-        try { Directory.Delete(levelsDir, true); } catch (IOException) { }
+        folder.Dispose();
     }
 
-    private static void WriteLevels(string dir, int rows, TraySpec[] trays)
+    private static JsonObject Record(int rows, TraySpec[] trays)
     {
-        var collectors = new StringBuilder();
-        for (int i = 0; i < trays.Length; i++)
-        {
-            var t = trays[i];
-            if (i > 0) collectors.Append(',');
-            collectors.Append(CultureInfo.InvariantCulture,
-                $"{{ \"colorType\": \"{t.color}\", \"tankSizeIndex\": {t.tank}, \"initialPoint_X\": {t.x.ToString(CultureInfo.InvariantCulture)}, \"initialPoint_Z\": {t.z.ToString(CultureInfo.InvariantCulture)} }}");
-        }
-        string record = $$"""
-            {
-              "levelDuration": 9999,
-              "collectableMovementSpeed": 3.0,
-              "conveyorMovementSpeed": 0.6,
-              "numberOfCollectorRows": {{rows}},
-              "earnedCoinAmount_Win": 25,
-              "earnedCoinAmount_Lost": 5,
-              "collectableData": {
-                "mixedOrderInfo": { "numberOfOrders": 0, "numberOfDirts": 0 },
-                "allCollectablesInLevel": [ { "numberOfOrders": 99, "collectablePrefab": "crate-blue-3" } ],
-                "collectables": [ { "spawnPointColumnIndex": 0, "numberOfContainingItems": 3, "waitingTimeBeforeSpawning": 9000, "collectablePrefab": "crate-blue-3" } ]
-              },
-              "collectorData": { "collectors": [ {{collectors}} ] },
-              "boxData": null,
-              "dirtData": null
-            }
-            """;
-        var names = new List<string>();
-        for (int i = 1; i <= 6; i++)
-        {
-            string name = $"level-{i:00}.json";
-            File.WriteAllText(Path.Combine(dir, name), record);
-            names.Add("\"" + name + "\"");
-        }
-        File.WriteAllText(Path.Combine(dir, "levels.json"), "{ \"levels\": [" + string.Join(", ", names) + "] }");
+        var collectors = new JsonArray();
+        foreach (var t in trays)
+            collectors.Add(new JsonObject { ["colorType"] = t.color, ["tankSizeIndex"] = t.tank, ["initialPoint_X"] = t.x, ["initialPoint_Z"] = t.z });
+        var record = LevelRecordJson.Valid();
+        LevelRecordJson.Set(record, "levelDuration", "9999");
+        LevelRecordJson.Set(record, "numberOfCollectorRows", rows.ToString(CultureInfo.InvariantCulture));
+        LevelRecordJson.Set(record, "collectableData", LevelRecordJson.QuietSchedule);
+        LevelRecordJson.Set(record, "collectorData.collectors", collectors.ToJsonString());
+        LevelRecordJson.Set(record, "boxData", "null");
+        LevelRecordJson.Set(record, "dirtData", "null");
+        return record;
     }
 }
 

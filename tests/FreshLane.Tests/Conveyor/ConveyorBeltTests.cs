@@ -3,6 +3,7 @@ using FreshLane.Conveyor;
 using FreshLane.Platform;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Conveyor;
 
@@ -59,14 +60,14 @@ public sealed class ConveyorBeltTests : IDisposable
     [Fact]
     public void TheGameScenesBeltScrollsAtTheLevelsSpeedUntilTheLevelEnds()
     {
-        using var game = ConveyorGame.Play([new Spawn(0, 3, 0.5f, "crate-blue-3")], beltSpeed: 0.25f);
+        using var game = ConveyorGame.Play([new Spawn(0, 3, 0.5f, "crate-blue-3")], beltSpeed: 0.25f, duration: 3f);
         var movement = game.Game.Find<ConveyorMovement>()!;
         var rubber = movement.conveyorMaterial!;
         Assert.Same(rubber, game.Game.FindObject("BeltSurface")!.GetComponent<MeshRenderer>()!.material);
         Assert.Same(BeltArt.Texture, rubber.mainTexture);
         game.StepSeconds(2f);
         Assert.InRange(rubber.mainTextureOffset.Y, 0.5f - 0.25f * 0.04f, 0.5f + 0.25f * 0.04f);
-        game.Game.Find<FreshLane.Orders.OrderManager>()!.RaiseForTests(won: false);
+        LevelEnd.RunOutTheClock(game.Game);
         float stopped = rubber.mainTextureOffset.Y;
         game.StepSeconds(1f);
         Assert.Equal(stopped, rubber.mainTextureOffset.Y);

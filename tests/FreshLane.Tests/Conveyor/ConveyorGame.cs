@@ -5,7 +5,6 @@ using System.Text.Json.Nodes;
 using FreshLane.Conveyor;
 using FreshLane.Game;
 using FreshLane.Platform;
-using FreshLane.Platform.Services;
 using FreshLane.Rubbish;
 using FreshLane.Tests.Levels;
 using FreshLane.Tests.Support;
@@ -18,7 +17,7 @@ internal sealed record Spawn(int column, int items, float wait, string template)
 /// <summary>A tray of the level: its colour, tank size (0, 1, 2 for 3, 4, 6 slots) and cell.</summary>
 internal sealed record Tray(string color, int tankSizeIndex, float x, float z);
 
-/// <summary>A traced moment of a crate: the frame, the game time and the event's fields.</summary>
+/// <summary>A traced moment of a crate (or a tutorial step the schedule asked for): the frame, the game time and the event's fields.</summary>
 internal sealed record CrateEvent(string name, int frame, float time, JsonObject fields)
 {
     public int Int(string field) => fields[field]!.GetValue<int>();
@@ -26,7 +25,7 @@ internal sealed record CrateEvent(string name, int frame, float time, JsonObject
 
 /// <summary>
 /// The real game scene playing a level written for the test (six copies of one record, a long
-/// timer, one tray out of the crates' way at the left column's front), traced in memory.
+/// timer unless given, one tray out of the crates' way at the left column's front).
 /// </summary>
 internal sealed class ConveyorGame : IDisposable
 {
@@ -45,7 +44,6 @@ internal sealed class ConveyorGame : IDisposable
         folder = new LevelFolder();
         folder.WriteRecords(6, _ => record);
         Game = new TestGame(new LaunchOptions { LevelsDir = folder.path });
-        Host.Trace = TraceWriter.InMemory();
         if (previousLevelFailed) Host.Prefs.SetInt(Global.IsPreviousLevelFailed, 1);
         Game.Load("GameScene");
     }
@@ -55,10 +53,10 @@ internal sealed class ConveyorGame : IDisposable
     /// (the spawn list's templates when null); only the first makes an order card.
     /// </summary>
     public static ConveyorGame Play(Spawn[] spawns, float crateSpeed = 3f, float beltSpeed = 0.6f, string[]? orderTemplates = null,
-        bool previousLevelFailed = false, Tray[]? trays = null)
-        => new(Record(spawns, crateSpeed, beltSpeed, orderTemplates ?? spawns.Select(s => s.template).Distinct().ToArray(), trays), previousLevelFailed);
+        bool previousLevelFailed = false, Tray[]? trays = null, float duration = 900)
+        => new(Record(spawns, crateSpeed, beltSpeed, orderTemplates ?? spawns.Select(s => s.template).Distinct().ToArray(), trays, duration), previousLevelFailed);
 
-    public static JsonObject Record(Spawn[] spawns, float crateSpeed, float beltSpeed, string[] orderTemplates, Tray[]? trays = null)
+    public static JsonObject Record(Spawn[] spawns, float crateSpeed, float beltSpeed, string[] orderTemplates, Tray[]? trays = null, float duration = 900)
     {
         var orders = new JsonArray();
         for (int i = 0; i < orderTemplates.Length; i++)
@@ -86,7 +84,7 @@ internal sealed class ConveyorGame : IDisposable
         }
         return new JsonObject
         {
-            ["levelDuration"] = 900,
+            ["levelDuration"] = duration,
             ["collectableMovementSpeed"] = crateSpeed,
             ["conveyorMovementSpeed"] = beltSpeed,
             ["numberOfCollectorRows"] = trays.Max(t => (int)MathF.Round(t.z / 1.25f)) + 1,
@@ -144,13 +142,13 @@ internal sealed class ConveyorGame : IDisposable
     private void ReadTrace()
     {
         var lines = Host.Trace.Lines;
-        for (; eventsRead < lines.Count; eventsRead++)
+        foreach (var e in TraceReader.Events(lines.Skip(eventsRead)))
         {
-            var json = JsonNode.Parse(lines[eventsRead])!.AsObject();
-            string name = json["event"]!.GetValue<string>();
-            if (!name.StartsWith("crate_", StringComparison.Ordinal)) continue;
-            Events.Add(new CrateEvent(name, json["frame"]!.GetValue<int>(), json["time"]!.GetValue<float>(), json));
+            string name = TraceReader.Name(e);
+            if (name.StartsWith("crate_", StringComparison.Ordinal) || name == "tutorial_step_requested")
+                Events.Add(new CrateEvent(name, TraceReader.Frame(e), TraceReader.Time(e), e));
         }
+        eventsRead = lines.Count;
     }
 
     public void Dispose()

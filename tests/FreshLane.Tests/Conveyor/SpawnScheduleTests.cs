@@ -1,6 +1,7 @@
 using System.Numerics;
 using FreshLane.Conveyor;
 using FreshLane.Game;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Conveyor;
 
@@ -62,13 +63,18 @@ public sealed class SpawnScheduleTests
             new Spawn(1, 3, 0.5f, "crate-blue-3"),
             new Spawn(0, 3, 0.5f, "crate-blue-3"),
         ]);
-        var asked = new List<(int step, float wait, int released)>();
-        game.Spawner.TutorialStepRequested += (step, wait) => asked.Add((step, wait, game.Of("crate_spawned").Count));
         game.StepUntil("crate_spawned", 6);
         game.Step(2);
-        // The release of a step's crate is traced during the same routine step, before the request.
+        var asked = new List<(int step, float wait, int released)>();
+        int released = 0;
+        foreach (var e in game.Events)
+        {
+            if (e.name == "crate_spawned") released++;
+            if (e.name == "tutorial_step_requested") asked.Add((e.Int("step"), (float)e.fields["wait"]!, released));
+        }
+        // Each request follows the release of its crate: crates 1 and 2 of each cycle of three.
         Assert.Equal(
-            [(0, 1f, 0), (1, 1.5f, 1), (2, 1f, 1), (0, 1f, 3), (1, 1.5f, 4), (2, 1f, 4)],
+            [(0, 1f, 1), (1, 1.5f, 2), (2, 1f, 2), (0, 1f, 4), (1, 1.5f, 5), (2, 1f, 5)],
             asked);
     }
 
@@ -76,10 +82,8 @@ public sealed class SpawnScheduleTests
     public void AOneEntryListAsksOnlyForTheFirstStep()
     {
         using var game = ConveyorGame.Play([new Spawn(0, 3, 0.5f, "crate-blue-3")]);
-        var asked = new List<int>();
-        game.Spawner.TutorialStepRequested += (step, _) => asked.Add(step);
         game.StepUntil("crate_spawned", 3);
-        Assert.Equal([0, 0, 0], asked);
+        Assert.Equal([0, 0, 0], game.Of("tutorial_step_requested").Select(e => e.Int("step")));
     }
 
     [Fact]
@@ -129,7 +133,7 @@ public sealed class SpawnScheduleTests
         bool? wonWhenStopped = null;
         game.Spawner.AllCollectablesStopped += () => wonWhenStopped = gm.IsLevelEnded;
         game.StepUntil("crate_spawned");
-        game.Game.Find<FreshLane.Orders.OrderManager>()!.RaiseForTests(won: true);
+        LevelEnd.FillOrders(game.Game);
         Assert.False(wonWhenStopped);
         Assert.True(gm.IsLevelEnded);
         game.StepSeconds(3f);

@@ -1,4 +1,5 @@
 using FreshLane.Platform.Scene;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Conveyor;
 
@@ -46,10 +47,8 @@ public sealed class WarmPoolTests
         // wait ends without a release. The window keeps clear of whole seconds, where the level
         // timer shows a new text.
         while (game.Host.Time.time < 5.05f) game.Host.Step(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++) game.Host.Step(1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        var allocated = FrameAllocations.Measure(() => game.Host.Step(1f / 60f), 30);
+        Assert.True(allocated.Total == 0, allocated.ToString());
     }
 
     private static int Count(Transform t)

@@ -2,7 +2,6 @@ using System.Globalization;
 using FreshLane.Boosters;
 using FreshLane.Economy;
 using FreshLane.Game;
-using FreshLane.Platform.Services;
 using FreshLane.Settings;
 using FreshLane.Tests.Support;
 using static FreshLane.Tests.Frontend.MenuFixture;
@@ -168,8 +167,8 @@ public sealed class ShopTests
     {
         float cheapest = BoosterCatalogue.Shipped.Kinds.Min(b => b.ShopPrice);
         using var game = Shop(cheapest - 1);
-        game.Host.Trace = TraceWriter.InMemory();
         var items = Items(game);
+        int traced = game.Host.Trace.Lines.Count;
 
         foreach (var item in items) Click(game, item.GetBuyButton());
         game.StepSeconds(0.1f);
@@ -182,7 +181,7 @@ public sealed class ShopTests
             Assert.False(items[i].GetComponent<CoinSpendAnimation>()!.token.activeSelf);
         }
         Assert.Equal(cheapest - 1, game.Host.Prefs.GetFloat(Global.CoinAmountKey));
-        Assert.Empty(game.Host.Trace.Lines);
+        Assert.Equal(traced, game.Host.Trace.Lines.Count);
         Assert.Equal(0, Played(game, SoundType.BUY_BOOSTER));
     }
 
@@ -190,17 +189,17 @@ public sealed class ShopTests
     public void PurchaseIsTracedWithTheBoosterAndItsNewCount()
     {
         using var game = Shop(200, p => p.SetInt(CountKey(1), 2));
-        game.Host.Trace = TraceWriter.InMemory();
+        int before = game.Host.Trace.Lines.Count;
 
         Click(game, Items(game)[1].GetBuyButton());
 
-        var lines = game.Host.Trace.Lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
-        var coins = lines.Single(l => l.GetProperty("event").GetString() == "coins_changed");
-        Assert.Equal(-BoosterCatalogue.Rocket.ShopPrice, coins.GetProperty("amount").GetSingle());
-        Assert.Equal(200 - BoosterCatalogue.Rocket.ShopPrice, coins.GetProperty("balance").GetSingle());
-        var bought = lines.Single(l => l.GetProperty("event").GetString() == "booster_bought");
-        Assert.Equal(BoosterCatalogue.Rocket.Name, bought.GetProperty("name").GetString());
-        Assert.Equal(3, bought.GetProperty("count").GetInt32());
+        var lines = game.Host.Trace.Lines.Skip(before);
+        var coins = Assert.Single(TraceReader.Events(lines, "coins_changed"));
+        Assert.Equal(-BoosterCatalogue.Rocket.ShopPrice, (float)coins["amount"]!);
+        Assert.Equal(200 - BoosterCatalogue.Rocket.ShopPrice, (float)coins["balance"]!);
+        var bought = Assert.Single(TraceReader.Events(lines, "booster_bought"));
+        Assert.Equal(BoosterCatalogue.Rocket.Name, (string?)bought["name"]);
+        Assert.Equal(3, (int)bought["count"]!);
     }
 
     [Fact]

@@ -353,10 +353,8 @@ public sealed class MainMenuTests
         // reaches a code path pays its one-time type set-up, and that may be this one.
         game.Step(120);
 
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        var allocated = FrameAllocations.Measure(() => game.Step(), 120);
 
-        Assert.Equal(0, allocated);
+        Assert.True(allocated.Total == 0, allocated.ToString());
     }
 }

@@ -20,7 +20,6 @@ public sealed class LeaveAndRestartTests
     private static TestGame Level(int record = 2, float coins = 40f)
     {
         var game = new TestGame();
-        game.Host.Trace = TraceWriter.InMemory();
         var prefs = game.Host.Prefs;
         prefs.SetInt(Global.IsFirstLevelFinished, 1);
         prefs.SetInt(Global.LevelIndexKey, record);
@@ -30,7 +29,7 @@ public sealed class LeaveAndRestartTests
         return game;
     }
 
-    private static int Events(TestGame game, string name) => game.Host.Trace.Lines.Count(l => l.Contains("\"event\":\"" + name + "\"", StringComparison.Ordinal));
+    private static int Events(TestGame game, string name) => game.Trace(name).Count;
 
     private static void StepPastLoading(TestGame game) => LevelFixture.StepPastLoading(game);
 
@@ -67,7 +66,7 @@ public sealed class LeaveAndRestartTests
     public void OnceTheLevelIsOverRestartIsGreyedAndDoesNothing()
     {
         using var game = Level();
-        game.Find<OrderManager>()!.RaiseForTests(false);
+        LevelEnd.RunOutTheClock(game);
         game.StepSeconds(0.5f);
         // The end panel covers the gear; Escape still opens the settings.
         game.Host.Input.InjectKey(KeyCode.Escape);
@@ -120,7 +119,7 @@ public sealed class LeaveAndRestartTests
     public void AfterTheLevelEndsTheHouseButtonLeavesWithoutAsking()
     {
         using var game = Level();
-        game.Find<OrderManager>()!.RaiseForTests(true);
+        LevelEnd.FillOrders(game);
         // Before the victory panel comes up over it.
         game.StepSeconds(0.5f);
         var home = game.FindObject("HudHomeButton")!.GetComponent<FreshLane.Platform.UI.Button>()!;
@@ -163,9 +162,9 @@ public sealed class LeaveAndRestartTests
             }, new StringWriter());
 
             Assert.Equal(0, code);
-            var lines = File.ReadAllLines(trace);
-            Assert.Contains(lines, l => l.Contains("\"event\":\"quit\"", StringComparison.Ordinal));
-            int lastFrame = (int)System.Text.Json.Nodes.JsonNode.Parse(lines[^1])!["frame"]!;
+            var events = TraceReader.FromFile(trace);
+            Assert.Contains(events, e => TraceReader.Name(e) == "quit");
+            int lastFrame = TraceReader.Frame(events[^1]);
             Assert.InRange(lastFrame, 71, 80);
         }
         finally

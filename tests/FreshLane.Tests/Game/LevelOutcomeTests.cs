@@ -1,7 +1,6 @@
 using System.Globalization;
 using FreshLane.Economy;
 using FreshLane.Game;
-using FreshLane.Orders;
 using FreshLane.Platform.Services;
 using FreshLane.Tests.Support;
 
@@ -10,7 +9,11 @@ namespace FreshLane.Tests.Game;
 [Trait("Area", "Game")]
 public sealed class LevelOutcomeTests
 {
-    private static void Raise(TestGame game, bool won) => game.Find<OrderManager>()!.RaiseForTests(won);
+    private static void End(TestGame game, bool won)
+    {
+        if (won) LevelEnd.FillOrders(game);
+        else LevelEnd.RunOutTheClock(game);
+    }
 
     private static int FlyingCoins(TestGame game) => game.FindObject("CoinEffect")!.transform.Children.Count(c => c.gameObject.activeSelf);
 
@@ -48,7 +51,7 @@ public sealed class LevelOutcomeTests
         var view = game.Find<MoneyView>()!;
         float reward = won ? LevelFixture.WinCoins(3) : LevelFixture.LossCoins(3);
 
-        if (won) Raise(game, true);
+        if (won) LevelEnd.FillOrders(game);
         else game.StepUntil(() => game.Find<GameManager>()!.IsLevelEnded, 200);
         // Stored at once, shown as the coins come in.
         Assert.Equal(30f + reward, game.Host.Prefs.GetFloat(Global.CoinAmountKey));
@@ -87,7 +90,7 @@ public sealed class LevelOutcomeTests
 
         // Won, the same button goes on and says so; the note is the defeat panel's only.
         ui = game.Find<LevelUI>()!;
-        Raise(game, true);
+        LevelEnd.FillOrders(game);
         game.StepSeconds(LevelUI.VictoryPanelDelay + 0.1f);
         Assert.Equal(LevelUI.NextCaption, ui.nextButtonText.text);
         Assert.False(ui.slowerNote.activeInHierarchy);
@@ -98,7 +101,7 @@ public sealed class LevelOutcomeTests
     [InlineData(true, false)]
     public void LevelEndsOnceWhicheverOutcomeComesFirst(bool firstWon, bool thenWon)
     {
-        using var folder = LevelFixture.Write(8);
+        using var folder = LevelFixture.Write(8, duration: 2f);
         using var game = LevelFixture.Game(folder);
         game.Host.Prefs.SetInt("LevelIndex", 2);
         game.Host.Prefs.SetInt("FakeLevelCounter", 3);
@@ -106,8 +109,9 @@ public sealed class LevelOutcomeTests
         var ui = game.Find<LevelUI>()!;
         var money = game.Find<MoneyManager>()!;
 
-        Raise(game, firstWon);
-        Raise(game, thenWon);
+        End(game, firstWon);
+        // The last orders filled after the clock ran out; or the clock's time passing after a win.
+        if (thenWon) LevelEnd.FillOrders(game);
         game.StepSeconds(3f);
 
         float reward = firstWon ? LevelFixture.WinCoins(2) : LevelFixture.LossCoins(2);
@@ -131,7 +135,7 @@ public sealed class LevelOutcomeTests
         game.Step();
         var ui = game.Find<LevelUI>()!;
 
-        Raise(game, true);
+        End(game, true);
         Assert.True(ui.particleCanvas.activeSelf);
         Assert.False(ui.endPanel.activeSelf);
         Assert.Equal("LEVEL 1", ui.endPanelLevelText.text);
@@ -163,11 +167,11 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void ZeroRewardStoresTheBalanceAndFliesNoCoins()
     {
-        using var folder = LevelFixture.Write(6);
+        using var folder = LevelFixture.Write(6, duration: 2f);
         using var game = LevelFixture.Game(folder).Load("GameScene");
         game.Step();
 
-        Raise(game, false);
+        End(game, false);
         game.StepSeconds(2.5f);
 
         Assert.True(game.Host.Prefs.HasKey("CoinAmount"));
@@ -178,12 +182,12 @@ public sealed class LevelOutcomeTests
     [Fact]
     public void EveryLoadOfTheGameSceneReportsItsStart()
     {
-        using var folder = LevelFixture.Write(6);
+        using var folder = LevelFixture.Write(6, duration: 2f);
         using var game = LevelFixture.Game(folder).Load("GameScene");
         game.Step();
-        Raise(game, false);
+        End(game, false);
         game.Load("GameScene").Step();
-        Raise(game, true);
+        End(game, true);
         game.Load("GameScene").Step();
 
         Assert.Equal(
@@ -200,21 +204,19 @@ public sealed class LevelOutcomeTests
     [InlineData(true, "level_won", 1, 100)]
     public void TraceNamesTheLevelPlayedAndTheCoins(bool won, string outcome, int level, float coins)
     {
-        using var folder = LevelFixture.Write(6);
+        using var folder = LevelFixture.Write(6, duration: 2f);
         using var game = LevelFixture.Game(folder);
-        game.Host.Trace = TraceWriter.InMemory();
         game.Load("GameScene").Step();
-        Raise(game, won);
+        End(game, won);
 
-        var lines = game.Host.Trace.Lines.Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
-        var started = lines.Single(l => l.GetProperty("event").GetString() == "level_started");
-        Assert.Equal(1, started.GetProperty("level").GetInt32());
-        Assert.Equal(0, started.GetProperty("record").GetInt32());
-        var end = lines.Single(l => l.GetProperty("event").GetString() == outcome);
-        Assert.Equal(level, end.GetProperty("level").GetInt32());
-        Assert.Equal(0, end.GetProperty("record").GetInt32());
-        var changed = lines.Single(l => l.GetProperty("event").GetString() == "coins_changed");
-        Assert.Equal(coins, changed.GetProperty("amount").GetSingle());
-        Assert.Equal(coins, changed.GetProperty("balance").GetSingle());
+        var started = Assert.Single(game.Trace("level_started"));
+        Assert.Equal(1, (int)started["level"]!);
+        Assert.Equal(0, (int)started["record"]!);
+        var end = Assert.Single(game.Trace(outcome));
+        Assert.Equal(level, (int)end["level"]!);
+        Assert.Equal(0, (int)end["record"]!);
+        var changed = Assert.Single(game.Trace("coins_changed"));
+        Assert.Equal(coins, (float)changed["amount"]!);
+        Assert.Equal(coins, (float)changed["balance"]!);
     }
 }

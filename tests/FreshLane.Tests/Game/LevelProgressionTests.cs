@@ -1,6 +1,5 @@
 using FreshLane.Frontend;
 using FreshLane.Game;
-using FreshLane.Orders;
 using FreshLane.Platform.Services;
 using FreshLane.Tests.Support;
 
@@ -15,14 +14,14 @@ public sealed class LevelProgressionTests
     private static void Lose(TestGame game)
     {
         game.Step();
-        game.Find<OrderManager>()!.RaiseForTests(false);
+        LevelEnd.RunOutTheClock(game);
         game.Step();
     }
 
     private static void Win(TestGame game)
     {
         game.Step();
-        game.Find<OrderManager>()!.RaiseForTests(true);
+        LevelEnd.FillOrders(game);
         game.Step();
     }
 
@@ -56,7 +55,7 @@ public sealed class LevelProgressionTests
     [InlineData(4.9f, 1.3f)]
     public void LossReplaysTheSameRecordOneUnitSlowerWithTheBeltInProportion(float crate, float belt)
     {
-        using var folder = LevelFixture.Write(6, crateSpeed: crate, beltSpeed: belt);
+        using var folder = LevelFixture.Write(6, duration: 2f, crateSpeed: crate, beltSpeed: belt);
         using var game = LevelFixture.Game(folder).Load("GameScene");
         float expectedCrate = crate - 1f;
         float expectedBelt = expectedCrate * belt / crate;
@@ -147,7 +146,7 @@ public sealed class LevelProgressionTests
     [Fact]
     public void LossKeepsBothNumbersAndLeavesTheFirstLevelUnfinished()
     {
-        using var folder = LevelFixture.Write(6);
+        using var folder = LevelFixture.Write(6, duration: 2f);
         using var game = LevelFixture.Game(folder).Load("GameScene");
         Lose(game);
         Assert.False(game.Host.Prefs.HasKey("LevelIndex"));

@@ -21,12 +21,10 @@ public sealed class SteadyFrameTests
         var ui = game.Find<LevelUI>()!;
         string before = ui.levelDurationText.text;
 
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        var allocated = FrameAllocations.Measure(() => game.Step(), 120);
 
         Assert.NotEqual(before, ui.levelDurationText.text);
-        Assert.Equal(0, allocated);
+        Assert.True(allocated.Total == 0, allocated.ToString());
     }
 
     // A full board; the left column all blue, so the first crate packs three boxes at once, and
@@ -69,15 +67,13 @@ public sealed class SteadyFrameTests
         long tweens = host.Tweens.Started;
         routines = host.Coroutines.Started;
         int objects = host.ObjectCount, sounds = host.Audio.Log.Count, traced = host.Trace.Lines.Count;
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 24; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        var allocated = FrameAllocations.Measure(Frame, 24);
 
         // Frames where something spawns may allocate; these must all have been quiet and busy.
         Assert.True(Busy(), "the board stopped being busy within the measured frames");
         Assert.Equal((tweens, routines, objects, sounds, traced),
             (host.Tweens.Started, host.Coroutines.Started, host.ObjectCount, host.Audio.Log.Count, host.Trace.Lines.Count));
-        Assert.Equal(0, allocated);
+        Assert.True(allocated.Total == 0, allocated.ToString());
     }
 
     private static int MovingCrates(TestGame game) =>

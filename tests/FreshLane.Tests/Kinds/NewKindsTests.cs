@@ -97,8 +97,7 @@ public sealed class NewKindsTests
 
         public IBox? BoxAt(float x, float z) => Game.Find<BoxManager>()!.GetCreatedBox(new Vector3(x, 0f, z));
 
-        public IEnumerable<string> Launched() => Game.Host.Trace.Lines
-            .Where(l => l.Contains("\"event\":\"booster_launched\"", StringComparison.Ordinal));
+        public List<System.Text.Json.Nodes.JsonObject> Launched() => Game.Trace("booster_launched");
 
         public void Dispose()
         {
@@ -135,7 +134,7 @@ public sealed class NewKindsTests
         Tap(kinds.Game, new Vector2(target.X, target.Y));
         kinds.Game.StepSeconds(BoosterTemplates.BombMoveDuration + 0.2f);
 
-        Assert.Contains(kinds.Launched(), l => l.Contains("\"name\":\"Hammer\"", StringComparison.Ordinal));
+        Assert.Contains(kinds.Launched(), e => (string?)e["name"] == "Hammer");
         Assert.Null(kinds.BoxAt(0f, 1.25f));
         Assert.NotNull(kinds.BoxAt(1.25f, 1.25f));
         Assert.Equal(0, kinds.Game.Host.Prefs.GetInt(Hammer.CountKey, -1));
@@ -199,9 +198,9 @@ public sealed class NewKindsTests
     {
         using var kinds = new KindsGame(20, prefs => prefs.SetInt(Hammer.CountKey, 1), autoplay: true);
         kinds.Game.Load("GameScene");
-        kinds.Game.StepUntil(() => kinds.Launched().Any(), 60 * 20);
+        kinds.Game.StepUntil(() => kinds.Launched().Count > 0, 60 * 20);
 
-        Assert.Contains("\"name\":\"Hammer\"", kinds.Launched().First(), StringComparison.Ordinal);
+        Assert.Equal("Hammer", (string?)kinds.Launched()[0]["name"]);
     }
 
     private static void Tap(TestGame game, Vector2 at)

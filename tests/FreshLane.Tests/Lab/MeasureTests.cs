@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using FreshLane.Autoplay;
 using FreshLane.Game;
 using FreshLane.Lab;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Lab;
 
@@ -53,7 +54,7 @@ public sealed class MeasureTests
         var errors = new StringWriter();
         Assert.Equal(0, GameApp.Run(new LaunchOptions { Headless = true, ReplayFile = first, LevelsDir = folder.path, TraceFile = trace }, errors));
         Assert.Equal("", errors.ToString());
-        var events = File.ReadAllLines(trace).Select(l => (string?)JsonNode.Parse(l)!["event"]).ToList();
+        var events = TraceReader.FromFile(trace).Select(TraceReader.Name).ToList();
         Assert.Contains("level_lost", events);
         Assert.DoesNotContain("level_won", events);
     }

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using FreshLane.Autoplay;
 using FreshLane.Game;
 using FreshLane.Lab;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Lab;
 
@@ -85,7 +86,7 @@ public sealed class PlayerProfileTests
                 var played = Play(9, PlayerProfiles.Beginner, seed);
                 File.WriteAllText(replay, played.text);
                 Assert.Equal(0, GameApp.Run(new LaunchOptions { Headless = true, ReplayFile = replay, TraceFile = trace }, TextWriter.Null));
-                var moves = File.ReadAllLines(trace).Select(l => JsonNode.Parse(l)!.AsObject()).Where(e => (string?)e["event"] == "tray_moved").ToList();
+                var moves = TraceReader.FromFile(trace, "tray_moved");
                 Assert.True(played.outcome.Swipes > 0);
                 // A swap moves both trays in one frame.
                 swaps += moves.GroupBy(e => (int)e["frame"]!).Count(g => g.Count() > 1);

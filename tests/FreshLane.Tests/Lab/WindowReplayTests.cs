@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json.Nodes;
 using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Lab;
@@ -79,15 +78,7 @@ public sealed class WindowReplayTests : IDisposable
         Assert.Equal(expected, File.ReadAllLines(replayed));
     }
 
-    private static string[] Lines(string trace)
-    {
-        if (!File.Exists(trace)) return [];
-        using var f = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var r = new StreamReader(f);
-        return r.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-    }
-
-    private static bool Traced(string trace, string evt) => Lines(trace).Any(l => l.Contains($"\"{evt}\"", StringComparison.Ordinal));
+    private static bool Traced(string trace, string evt) => TraceReader.FromLiveFile(trace, evt).Count > 0;
 
     /// <summary>The canvas points of the level's trays, once the game has built them.</summary>
     private static List<(float x, float y)> WaitForTrays(string trace, Process game)
@@ -96,10 +87,9 @@ public sealed class WindowReplayTests : IDisposable
         {
             if (game.HasExited) break;
             {
-                var lines = Lines(trace);
-                var trays = lines.Where(l => l.Contains("\"tray_created\"", StringComparison.Ordinal) && l.EndsWith('}'))
-                    .Select(l => JsonNode.Parse(l)!).Select(o => ((float)o["screenX"]!, (float)o["screenY"]!)).ToList();
-                if (trays.Count > 0 && lines.Any(l => l.Contains("\"level_started\"", StringComparison.Ordinal))) return trays;
+                var events = TraceReader.FromLiveFile(trace, "tray_created", "level_started");
+                var trays = events.Where(e => TraceReader.Name(e) == "tray_created").Select(o => ((float)o["screenX"]!, (float)o["screenY"]!)).ToList();
+                if (trays.Count > 0 && events.Count > trays.Count) return trays;
             }
             Thread.Sleep(100);
         }

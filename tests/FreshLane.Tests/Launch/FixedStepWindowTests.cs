@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using FreshLane.Frontend;
 using FreshLane.Tests.Support;
 
@@ -51,9 +50,7 @@ public sealed class FixedStepWindowTests : IDisposable
     }
 
     private static List<string> Moments(string trace) =>
-        File.ReadAllLines(trace)
-            .Select(l => JsonNode.Parse(l)!.AsObject())
-            .Where(o => (string?)o["event"] is "crate_spawned" or "crate_binned" or "crate_pooled" or "tank_filled" or "box_packed")
+        TraceReader.FromFile(trace, "crate_spawned", "crate_binned", "crate_pooled", "tank_filled", "box_packed")
             .Select(o => $"{(int)o["frame"]!} {(string?)o["event"]} {(double)o["time"]!:F3}")
             .ToList();
 }

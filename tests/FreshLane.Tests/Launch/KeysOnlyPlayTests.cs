@@ -3,6 +3,7 @@ using FreshLane.Game;
 using FreshLane.Platform;
 using FreshLane.Platform.Input;
 using FreshLane.Platform.Services;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Launch;
 
@@ -30,16 +31,7 @@ public sealed class KeysOnlyPlayTests : IDisposable
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
-    private static List<JsonObject> Events(GameHost host, params string[] names)
-    {
-        var found = new List<JsonObject>();
-        foreach (var line in host.Trace.Lines)
-        {
-            var o = JsonNode.Parse(line)!.AsObject();
-            if (names.Contains((string?)o["event"])) found.Add(o);
-        }
-        return found;
-    }
+    private static List<JsonObject> Events(GameHost host, params string[] names) => TraceReader.Events(host.Trace.Lines, names);
 
     private static T Find<T>(GameHost host) where T : class
     {

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using FreshLane.Frontend;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Launch;
 
@@ -24,11 +24,7 @@ public sealed class MenuLaunchTests : IDisposable
         try { Directory.Delete(dataDir, true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
     }
 
-    private List<string> ScenesLoaded() => File.ReadAllLines(TraceFile)
-        .Select(l => JsonDocument.Parse(l).RootElement)
-        .Where(e => e.GetProperty("event").GetString() == "scene_loaded")
-        .Select(e => e.GetProperty("scene").GetString()!)
-        .ToList();
+    private List<string> ScenesLoaded() => TraceReader.FromFile(TraceFile, "scene_loaded").Select(e => (string)e["scene"]!).ToList();
 
     [Fact]
     public void LaunchGoesThroughTheLoadingSceneToTheMainMenu()
@@ -58,8 +54,7 @@ public sealed class MenuLaunchTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", errors.ToString());
         Assert.Equal(["LoadingScene", "MainMenu", "LoadingScene", "GameScene"], ScenesLoaded());
-        var started = File.ReadAllLines(TraceFile).Select(l => JsonDocument.Parse(l).RootElement)
-            .Single(e => e.GetProperty("event").GetString() == "level_started");
-        Assert.Equal(2, started.GetProperty("level").GetInt32());
+        var started = Assert.Single(TraceReader.FromFile(TraceFile, "level_started"));
+        Assert.Equal(2, (int)started["level"]!);
     }
 }

@@ -85,20 +85,7 @@ public sealed class QuickClickWindowTests : IDisposable
         Assert.Equal(keys, Count(trace, "tray_moved"));
     }
 
-    private static int Count(string trace, string evt)
-    {
-        if (!File.Exists(trace)) return 0;
-        using var stream = new FileStream(trace, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        int n = 0;
-        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
-        {
-            // A line being written may be cut short.
-            if (!line.EndsWith('}')) continue;
-            if ((string?)JsonNode.Parse(line)!["event"] == evt) n++;
-        }
-        return n;
-    }
+    private static int Count(string trace, string evt) => TraceReader.FromLiveFile(trace, evt).Count;
 
     private static bool WaitFor(string trace, string evt, int count, int seconds)
     {

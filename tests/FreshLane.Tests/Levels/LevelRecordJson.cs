@@ -45,6 +45,15 @@ internal static partial class LevelRecordJson
 
     public static JsonObject Valid() => JsonNode.Parse(ValidText)!.AsObject();
 
+    /// <summary>One blue card and a single crate released far off, so nothing rides down unless a test sends it.</summary>
+    public const string QuietSchedule = """
+        {
+          "mixedOrderInfo": { "numberOfOrders": 0, "numberOfDirts": 0 },
+          "allCollectablesInLevel": [ { "numberOfOrders": 99, "collectablePrefab": "crate-blue-3" } ],
+          "collectables": [ { "spawnPointColumnIndex": 0, "numberOfContainingItems": 3, "waitingTimeBeforeSpawning": 9000, "collectablePrefab": "crate-blue-3" } ]
+        }
+        """;
+
     /// <summary>
     /// The valid record with the value at <paramref name="path"/> (e.g. "collectorData.collectors[1].tankSizeIndex")
     /// replaced by the JSON text <paramref name="json"/>, or removed when it is null.

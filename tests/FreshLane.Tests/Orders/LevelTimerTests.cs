@@ -1,4 +1,6 @@
+using FreshLane.Boosters;
 using FreshLane.Game;
+using FreshLane.Orders;
 using FreshLane.Tutorial;
 
 namespace FreshLane.Tests.Orders;
@@ -9,7 +11,20 @@ public sealed class LevelTimerTests
     private static OrdersGame Level(float duration) =>
         OrdersGame.Start(r => OrdersGame.Set(r, "levelDuration", duration.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
-    private static int Requests(OrdersGame level) => level.Game.Find<TutorialManager>()!.timerBoosterTutorialRequests;
+    /// <summary>
+    /// The test's record as displayed level 16, whose tutorial answers the timer's asks with its
+    /// step while the extra-time booster can be used (owned, or affordable).
+    /// </summary>
+    private static OrdersGame Level16(float duration, int timers) =>
+        OrdersGame.Start(r => OrdersGame.Set(r, "levelDuration", duration.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            prefs =>
+            {
+                prefs.SetInt(Global.FakeLevelIndexKey, BoosterCatalogue.TimerLevel);
+                prefs.SetInt(BoosterButton.numberOfBoostersPrefix + BoosterCatalogue.Timer.Name, timers);
+            },
+            withTutorials: true);
+
+    private static bool StepShown(OrdersGame level) => level.Game.Find<TutorialView>()!.IsStepShown(BoosterCatalogue.TimerLevel, 0);
 
     [Fact]
     public void TheFirstFrameAlreadyCountsDown()
@@ -25,25 +40,49 @@ public sealed class LevelTimerTests
     }
 
     [Fact]
-    public void TutorialIsAskedOnEveryFrameBelow29Seconds()
+    public void TheTutorialIsAskedOnTheFirstFrameBelow29Seconds()
     {
-        using var level = Level(30);
-        // 30 s down to 29 s takes 60 frames; the request starts on the first frame below it.
-        level.Game.Step(60);
-        int before = Requests(level);
-        Assert.InRange(before, 0, 1);
-        level.Game.Step(10);
-        Assert.Equal(before + 10, Requests(level));
+        using var level = Level16(30, timers: 1);
+        // 30 s down to 29 s takes 60 frames.
+        level.Game.Step(59);
+        Assert.False(StepShown(level));
+        level.Game.StepUntil(() => StepShown(level), 3);
+        Assert.InRange(level.Timer.GetLevelTimer(), OrderSystemTimer.TimerBoosterTutorialTime - 1.5f / 60f, OrderSystemTimer.TimerBoosterTutorialTime);
     }
 
     [Fact]
     public void AShortLevelAsksForTheTutorialFromTheFirstFrame()
     {
-        using var level = Level(20);
+        using var level = Level16(20, timers: 1);
         level.Game.Step();
-        Assert.Equal(1, Requests(level));
-        level.Game.Step(5);
-        Assert.Equal(6, Requests(level));
+        Assert.True(StepShown(level));
+    }
+
+    [Fact]
+    public void TheTutorialIsAskedAgainOnEveryFrameBelow29Seconds()
+    {
+        // Nothing to add time with yet: the asks go unanswered and the game runs on.
+        using var level = Level16(20, timers: 0);
+        level.Game.Step(30);
+        Assert.False(StepShown(level));
+
+        level.Game.Find<FreshLane.Economy.MoneyManager>()!.IncreaseCoinAmount(BoosterCatalogue.Timer.BarPrice);
+        level.Game.Step();
+
+        Assert.True(StepShown(level));
+    }
+
+    [Fact]
+    public void TimeAddedAbove29SecondsEndsTheAsking()
+    {
+        using var level = Level16(12, timers: 0);
+        level.Game.Step(120);
+        level.Orders.AddExtraTimer(30);
+
+        level.Game.Find<FreshLane.Economy.MoneyManager>()!.IncreaseCoinAmount(BoosterCatalogue.Timer.BarPrice);
+        level.Game.Step(10);
+
+        Assert.False(StepShown(level));
     }
 
     [Fact]
@@ -74,13 +113,11 @@ public sealed class LevelTimerTests
     }
 
     [Fact]
-    public void ExtraTimeAddsToTheTimeLeftPulsesTheTextAndEndsTheTutorialRequests()
+    public void ExtraTimeAddsToTheTimeLeftAndPulsesTheText()
     {
         using var level = Level(12);
         level.Game.Step(120);
         Assert.Equal(10f, level.Timer.GetLevelTimer(), 3);
-        int requests = Requests(level);
-        Assert.True(requests > 0);
         var text = level.LevelUI.levelDurationText;
         Assert.Equal(FreshLane.Kit.UiTheme.TimerWarning, text.color);
 
@@ -88,7 +125,6 @@ public sealed class LevelTimerTests
         Assert.Equal(40f, level.Timer.GetLevelTimer(), 3);
         level.Game.Step(10);
         Assert.True(level.LevelUI.levelDurationText.transform.localScale.X > 1.2f);
-        Assert.Equal(requests, Requests(level));
         Assert.Equal("00:39", level.LevelUI.levelDurationText.text);
         // Above 30 s again, the warning is lifted.
         Assert.NotEqual(FreshLane.Kit.UiTheme.TimerWarning, text.color);
@@ -137,14 +173,28 @@ public sealed class LevelTimerTests
     [Fact]
     public void APausedGameKeepsItsTimeButStillAsksForTheTutorial()
     {
-        using var level = Level(20);
+        using var level = Level16(20, timers: 0);
         level.Game.Step(10);
         float left = level.Timer.GetLevelTimer();
-        int requests = Requests(level);
         level.Game.Host.Time.timeScale = 0f;
         level.Game.Step(100);
         Assert.Equal(left, level.Timer.GetLevelTimer());
-        Assert.Equal(requests + 100, Requests(level));
+
+        // Still paused, the booster becomes affordable: the next ask is answered.
+        level.Game.Find<FreshLane.Economy.MoneyManager>()!.IncreaseCoinAmount(BoosterCatalogue.Timer.BarPrice);
+        level.Game.Step();
+        Assert.True(StepShown(level));
+        Assert.Equal(left, level.Timer.GetLevelTimer());
+    }
+
+    [Fact]
+    public void APausedClockRunsOnWhenTheGameResumes()
+    {
+        using var level = Level(20);
+        level.Game.Step(10);
+        float left = level.Timer.GetLevelTimer();
+        level.Game.Host.Time.timeScale = 0f;
+        level.Game.Step(100);
         level.Game.Host.Time.timeScale = 1f;
         level.Game.Step();
         Assert.True(level.Timer.GetLevelTimer() < left);

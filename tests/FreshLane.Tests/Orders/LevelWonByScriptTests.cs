@@ -3,6 +3,7 @@ using FreshLane.Game;
 using FreshLane.Platform;
 using FreshLane.Platform.Input;
 using FreshLane.Platform.Services;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Orders;
 
@@ -32,17 +33,6 @@ public sealed class LevelWonByScriptTests : IDisposable
         return host;
     }
 
-    private static List<JsonObject> Lines(IEnumerable<string> lines, string evt)
-    {
-        var found = new List<JsonObject>();
-        foreach (var line in lines)
-        {
-            var o = JsonNode.Parse(line)!.AsObject();
-            if ((string?)o["event"] == evt) found.Add(o);
-        }
-        return found;
-    }
-
     [Fact]
     public void TheScriptedPlayWinsLevelOne()
     {
@@ -52,13 +42,13 @@ public sealed class LevelWonByScriptTests : IDisposable
             for (int i = 0; i < 60 * 24; i++) host.Step(GameApp.HeadlessFrameTime);
 
             var trace = host.Trace.Lines;
-            var moves = Lines(trace, "tray_moved");
+            var moves = TraceReader.Events(trace, "tray_moved");
             var move = Assert.Single(moves);
             Assert.Equal((0.0, 1.25), ((double)move["fromX"]!, (double)move["toX"]!));
-            Assert.Equal(new[] { 3, 2, 1, 0 }, Lines(trace, "order_counted").Select(o => (int)o["remaining"]!).ToArray());
-            Assert.Single(Lines(trace, "orders_completed"));
-            Assert.Single(Lines(trace, "level_won"));
-            Assert.Empty(Lines(trace, "level_lost"));
+            Assert.Equal(new[] { 3, 2, 1, 0 }, TraceReader.Events(trace, "order_counted").Select(o => (int)o["remaining"]!).ToArray());
+            Assert.Single(TraceReader.Events(trace, "orders_completed"));
+            Assert.Single(TraceReader.Events(trace, "level_won"));
+            Assert.Empty(TraceReader.Events(trace, "level_lost"));
 
             var ui = FindLevelUI(host);
             Assert.True(ui.endPanel.activeInHierarchy);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FreshLane.Game;
 using FreshLane.Orders;
+using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Orders;
 
@@ -228,14 +229,41 @@ public sealed class OrderCardTests
     }
 
     [Fact]
-    public void OutcomesReachTheSpawnerThenTheTraysThenTheGameManager()
+    public void TheLastOrderStopsTheSpawnerThenTheTraysThenWinsTheLevel()
     {
         using var level = OrdersGame.Start();
         level.Game.Step();
         var game = level.Game;
+        var trays = game.Find<FreshLane.Collectors.CollectorManager>()!;
+        var manager = game.Find<GameManager>()!;
+        (bool traysOn, bool ended)? atSpawner = null;
+        bool? traysOnAtWin = null;
+        game.Find<FreshLane.Conveyor.CollectableManager>()!.AllCollectablesStopped += () => atSpawner = (trays.CanSwipe(), manager.IsLevelEnded);
+        // The win's vibration comes from inside the game manager's handler.
+        game.Host.Vibrator.Vibrated += _ => traysOnAtWin ??= trays.CanSwipe();
 
-        Assert.Equal(new object?[] { game.Find<FreshLane.Conveyor.CollectableManager>(), game.Find<FreshLane.Collectors.CollectorManager>(), game.Find<GameManager>() },
-            level.Orders.GetSubscribersForTests(won: true));
-        Assert.Equal(new object?[] { game.Find<GameManager>() }, level.Orders.GetSubscribersForTests(won: false));
+        LevelEnd.FillOrders(game);
+
+        Assert.Equal((true, false), atSpawner);
+        Assert.False(traysOnAtWin);
+        Assert.True(manager.IsLevelEnded);
+    }
+
+    [Fact]
+    public void OnlyTheGameManagerHearsTheClockRunOut()
+    {
+        using var level = OrdersGame.Start(r => OrdersGame.Set(r, "levelDuration", "2"));
+        level.Game.Step();
+        var game = level.Game;
+        var trays = game.Find<FreshLane.Collectors.CollectorManager>()!;
+        var manager = game.Find<GameManager>()!;
+        bool? endedAtSpawner = null;
+        game.Find<FreshLane.Conveyor.CollectableManager>()!.AllCollectablesStopped += () => endedAtSpawner = manager.IsLevelEnded;
+
+        LevelEnd.RunOutTheClock(game);
+
+        // The game manager stops the crates itself, once the level is lost; the trays never hear it.
+        Assert.True(endedAtSpawner);
+        Assert.True(trays.CanSwipe());
     }
 }

@@ -1,16 +1,14 @@
 using System.Text.Json.Nodes;
 using FreshLane.Game;
 using FreshLane.Orders;
-using FreshLane.Platform.Services;
 using FreshLane.Tests.Levels;
 using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Orders;
 
 /// <summary>
-/// The game scene on a first level written by the test, with the trace kept in memory. The
-/// fixture's crates ride the right-hand lane while its trays stand on the left, so nothing packs
-/// unless the test says so.
+/// The game scene on a first level written by the test. The fixture's crates ride the right-hand
+/// lane while its trays stand on the left, so nothing packs unless the test says so.
 /// </summary>
 internal sealed class OrdersGame : IDisposable
 {
@@ -22,22 +20,25 @@ internal sealed class OrdersGame : IDisposable
     public OrderSystemTimer Timer => Orders.orderSystemTimer;
     public LevelUI LevelUI => Game.Find<LevelUI>()!;
 
-    private OrdersGame(JsonObject record)
+    private OrdersGame(JsonObject record, Action<FreshLane.Platform.Storage.Prefs>? stored, bool withTutorials)
     {
         folder = new LevelFolder();
         folder.WriteRecords(6, i => i == 0 ? record : Record());
-        Game = new TestGame(new LaunchOptions { LevelsDir = folder.path, Seed = 7 });
-        Game.Host.Trace = TraceWriter.InMemory();
+        Game = new TestGame(new LaunchOptions { LevelsDir = folder.path, Seed = 7 }, withTutorials);
+        stored?.Invoke(Game.Host.Prefs);
         Game.Load("GameScene");
         Orders = Game.Find<OrderManager>()!;
     }
 
-    /// <summary>Plays a level whose first record is <see cref="Record"/> with the given edits.</summary>
-    public static OrdersGame Start(Action<JsonObject>? edit = null)
+    /// <summary>
+    /// Plays a level whose first record is <see cref="Record"/> with the given edits;
+    /// <paramref name="stored"/> may add to the stored state first (a displayed level, boosters, coins).
+    /// </summary>
+    public static OrdersGame Start(Action<JsonObject>? edit = null, Action<FreshLane.Platform.Storage.Prefs>? stored = null, bool withTutorials = false)
     {
         var record = Record();
         edit?.Invoke(record);
-        return new OrdersGame(record);
+        return new OrdersGame(record, stored, withTutorials);
     }
 
     /// <summary>
@@ -75,17 +76,8 @@ internal sealed class OrdersGame : IDisposable
 
     public static void Set(JsonObject record, string path, string json) => LevelRecordJson.Set(record, path, json);
 
-    /// <summary>The trace lines of one event, parsed.</summary>
-    public List<JsonObject> Trace(string evt)
-    {
-        var found = new List<JsonObject>();
-        foreach (var line in Game.Host.Trace.Lines)
-        {
-            var o = JsonNode.Parse(line)!.AsObject();
-            if ((string?)o["event"] == evt) found.Add(o);
-        }
-        return found;
-    }
+    /// <summary>The trace lines of these events, parsed.</summary>
+    public List<JsonObject> Trace(params string[] names) => Game.Trace(names);
 
     public void Dispose()
     {

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using FreshLane.Boosters;
 using FreshLane.Game;
 using FreshLane.Platform;
@@ -170,14 +169,12 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             if (!ReferenceEquals(trace, host.Trace)) { trace = host.Trace; read = 0; }
             float before = coins;
             var lines = trace.Lines;
-            for (; read < lines.Count; read++)
+            var news = TraceReader.Events(lines.Skip(read), "booster_bought", "booster_launched");
+            read = lines.Count;
+            foreach (var e in news)
             {
-                string line = lines[read];
-                bool bought = line.Contains("\"booster_bought\"", StringComparison.Ordinal);
-                bool launched = line.Contains("\"booster_launched\"", StringComparison.Ordinal);
-                if (!bought && !launched) continue;
-                using var doc = JsonDocument.Parse(line);
-                string name = doc.RootElement.GetProperty("name").GetString()!;
+                bool bought = TraceReader.Name(e) == "booster_bought";
+                string name = (string)e["name"]!;
                 var kind = BoosterCatalogue.Shipped.Kinds.First(k => k.Name == name);
                 int ownedBefore = owned.GetValueOrDefault(name, prefs.GetInt(BoosterButton.numberOfBoostersPrefix + name));
                 int ownedNow = prefs.GetInt(BoosterButton.numberOfBoostersPrefix + name);

@@ -1,5 +1,4 @@
 using FreshLane.Game;
-using FreshLane.Orders;
 using FreshLane.Platform.Scene;
 using FreshLane.Settings;
 using FreshLane.Tests.Support;
@@ -59,7 +58,7 @@ public sealed class HapticTests : IDisposable
         game.View().hapticSlider!.value = 0;
         game.Host.Vibrator.ClearRecords();
 
-        game.Find<OrderManager>()!.RaiseForTests(won: true);
+        LevelEnd.FillOrders(game);
         game.Step();
 
         Assert.Equal(1, game.Plays(SoundType.VICTORY));
@@ -69,14 +68,16 @@ public sealed class HapticTests : IDisposable
     [Fact]
     public void WithVibrationOnALossVibratesOnceForFiftyMilliseconds()
     {
-        game.Load("GameScene").Step();
-        game.Host.Vibrator.ClearRecords();
+        using var folder = FreshLane.Tests.Game.LevelFixture.Write(6, duration: 2f);
+        using var shortLevel = FreshLane.Tests.Game.LevelFixture.Game(folder);
+        shortLevel.Load("GameScene").Step();
+        shortLevel.Host.Vibrator.ClearRecords();
 
-        game.Find<OrderManager>()!.RaiseForTests(won: false);
-        game.Step();
+        LevelEnd.RunOutTheClock(shortLevel);
+        shortLevel.Step();
 
-        Assert.Equal(1, game.Plays(SoundType.DEFEAT));
-        Assert.Equal(50, Assert.Single(game.Host.Vibrator.Vibrations).Milliseconds);
+        Assert.Equal(1, shortLevel.Plays(SoundType.DEFEAT));
+        Assert.Equal(50, Assert.Single(shortLevel.Host.Vibrator.Vibrations).Milliseconds);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using FreshLane.Game;
 using FreshLane.Platform.Input;
-using FreshLane.Platform.Services;
 using FreshLane.Platform.UI;
 using FreshLane.Settings;
 using FreshLane.Tests.Support;
@@ -99,16 +98,13 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void EachChangeIsTracedWithItsKeyAndStoredValue()
     {
-        game.Host.Trace = TraceWriter.InMemory();
         game.Load("GameScene").Step();
 
         game.View().soundSlider!.value = 0;
         game.View().soundSlider!.value = 1;
 
-        var lines = game.Host.Trace.Lines.Where(l => l.Contains("\"setting_changed\"", StringComparison.Ordinal)).ToList();
-        Assert.Equal(2, lines.Count);
-        Assert.Contains("\"key\":\"SoundFx\",\"value\":-1", lines[0], StringComparison.Ordinal);
-        Assert.Contains("\"key\":\"SoundFx\",\"value\":0", lines[1], StringComparison.Ordinal);
+        var changes = game.Trace("setting_changed").Select(e => ((string?)e["key"], (int)e["value"]!));
+        Assert.Equal([("SoundFx", -1), ("SoundFx", 0)], changes);
     }
 
     [Fact]

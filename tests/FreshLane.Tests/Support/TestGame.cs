@@ -5,7 +5,8 @@ using FreshLane.Platform.Services;
 namespace FreshLane.Tests.Support;
 
 /// <summary>
-/// The real game on a headless host: a temporary data folder, in-memory analytics, stepped time.
+/// The real game on a headless host: a temporary data folder, in-memory analytics and trace,
+/// stepped time.
 /// Dispose it at the end of the test (it deletes the data folder).
 /// </summary>
 public sealed class TestGame : IDisposable
@@ -28,6 +29,7 @@ public sealed class TestGame : IDisposable
         Options = (options ?? new LaunchOptions()) with { Headless = true, DataDir = DataDir };
         Host = GameApp.CreateHost(Options, TextWriter.Null);
         Host.Analytics = Analytics;
+        Host.Trace = TraceWriter.InMemory();
         if (!withTutorials) Host.Prefs.SetInt(FreshLane.Game.Global.IsTutorialFinished, 1);
     }
 
@@ -36,6 +38,9 @@ public sealed class TestGame : IDisposable
 
     /// <summary>The host's scene route.</summary>
     public FreshLane.Frontend.Loader Loader => Service<FreshLane.Frontend.Loader>();
+
+    /// <summary>The trace's events of these names (all when none is given), in order.</summary>
+    public List<System.Text.Json.Nodes.JsonObject> Trace(params string[] names) => TraceReader.Events(Host.Trace.Lines, names);
 
     public TestGame Load(string scene)
     {

@@ -1,8 +1,12 @@
 using System.Numerics;
+using FreshLane.Boosters;
 using FreshLane.Collectors;
 using FreshLane.Game;
+using FreshLane.Orders;
 using FreshLane.Platform.Physics;
+using FreshLane.Platform.Scene;
 using FreshLane.Platform.UI;
+using FreshLane.Tests.Support;
 using FreshLane.Tutorial;
 
 namespace FreshLane.Tests.Tutorial;
@@ -27,19 +31,26 @@ public sealed class FingerTargetTests
         Assert.True(level.Info(step).spotlight!.IsInHole(finger.Target));
     }
 
+    /// <summary>Each widget step's widget, reached the way a player sees it: the first order card, the bin's gauge, a booster's button.</summary>
+    private static GameObject ExpectedWidget(TestGame game, string widget) => widget switch
+    {
+        "first order card" => game.Find<OrderUI>()!.GetCard(0).gameObject,
+        "rubbish gauge" => game.Find<FreshLane.Rubbish.RubbishView>()!.gameObject,
+        _ => game.Find<BoosterManager>()!.GetButton(BoosterCatalogue.Shipped.Kinds.Single(k => k.Name == widget))!.gameObject,
+    };
+
     [Theory]
-    [InlineData(1, 1, TutorialContent.FirstOrderCard)]
-    [InlineData(2, 1, TutorialContent.RubbishGauge)]
-    [InlineData(6, 0, "BoosterCanvas/BoosterBar/BombButton")]
-    [InlineData(10, 0, "BoosterCanvas/BoosterBar/RocketButton")]
-    [InlineData(16, 0, "BoosterCanvas/BoosterBar/TimerButton")]
-    public void WidgetStepsPointAtTheirWidget(int displayedLevel, int step, string path)
+    [InlineData(1, 1, "first order card")]
+    [InlineData(2, 1, "rubbish gauge")]
+    [InlineData(6, 0, "Bomb")]
+    [InlineData(10, 0, "Rocket")]
+    [InlineData(16, 0, "Timer")]
+    public void WidgetStepsPointAtTheirWidget(int displayedLevel, int step, string expected)
     {
         using var level = Show(displayedLevel, step);
         var info = level.Info(step);
-        Assert.Equal(path, info.fingerTarget!.path);
-        var widget = info.fingerTarget.FindWidget(level.Game.Host);
-        Assert.NotNull(widget);
+        var widget = info.fingerTarget!.FindWidget(level.Game.Host)!;
+        Assert.Same(ExpectedWidget(level.Game, expected), widget);
         Assert.True(widget.activeInHierarchy);
 
         Assert.True(info.fingerGo.activeInHierarchy);
@@ -50,12 +61,34 @@ public sealed class FingerTargetTests
         Assert.True(top == null || IsWithin(top.gameObject.transform, widget.transform), $"top widget is {top?.name}");
     }
 
+    [Theory]
+    [InlineData(1, 1, "first order card")]
+    [InlineData(6, 0, "Bomb")]
+    public void AWidgetRenamedOrMovedInItsBuilderKeepsItsFinger(int displayedLevel, int step, string expected)
+    {
+        var level = TutorialGame.Start(displayedLevel);
+        using var _ = level;
+        level.Game.Step();
+        var widget = ExpectedWidget(level.Game, expected);
+        // What a builder's rename or a new layer between canvas and widget looks like to the scene.
+        widget.name = "Renamed";
+        var layer = GameObject.Create(level.Game.Host, "NewLayer", widget.transform.parent);
+        widget.transform.SetParent(layer.transform, true);
+
+        level.View.ShowTutorialInfo(displayedLevel, step);
+        level.Game.Step();
+
+        var info = level.Info(step);
+        Assert.True(info.fingerGo.activeInHierarchy);
+        Assert.True(widget.GetComponent<RectTransform>()!.Contains(info.finger!.Target));
+    }
+
     [Fact]
     public void AFingerWithNothingToPointAtStaysHiddenAndTheWholeScreenIsDimmed()
     {
         var table = new[]
         {
-            new TutorialLevelEntry(3, [new TutorialStepEntry(FreshLane.Tutorial.TutorialFingerTarget.Widget("NoCanvas/Nothing"), "T", "M", 1000f)]),
+            new TutorialLevelEntry(3, [new TutorialStepEntry(TutorialFingerTarget.Widget<FreshLane.Platform.Rendering.ParticleSystem>(_ => null), "T", "M", 1000f)]),
         };
         using var level = TutorialGame.Start(3, table);
         level.Game.Step();

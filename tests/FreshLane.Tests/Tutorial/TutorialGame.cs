@@ -17,16 +17,14 @@ internal sealed class TutorialGame : IDisposable
     public TutorialManager Manager { get; private set; } = null!;
     public TutorialView View { get; private set; } = null!;
     public int Level { get; }
-    public FreshLane.Platform.Services.TraceWriter Trace { get; } = FreshLane.Platform.Services.TraceWriter.InMemory();
 
-    /// <summary>The trace lines of one event, in order.</summary>
-    public IEnumerable<string> Events(string name) => Trace.Lines.Where(l => l.Contains("\"event\":\"" + name + "\"", StringComparison.Ordinal));
+    /// <summary>The trace's events of these names, in order.</summary>
+    public List<System.Text.Json.Nodes.JsonObject> Events(params string[] names) => Game.Trace(names);
 
     private TutorialGame(int displayedLevel, int recordIndex, IReadOnlyList<TutorialLevelEntry>? table, Action<FreshLane.Platform.Storage.Prefs>? stored)
     {
         Level = displayedLevel;
         Game = new TestGame(withTutorials: true);
-        Game.Host.Trace = Trace;
         var prefs = Game.Host.Prefs;
         prefs.SetInt(Global.FakeLevelIndexKey, displayedLevel);
         prefs.SetInt(Global.LevelIndexKey, recordIndex);
@@ -49,7 +47,6 @@ internal sealed class TutorialGame : IDisposable
         level.Game.Load("GameScene");
         level.Manager = level.Game.Find<TutorialManager>()!;
         level.View = level.Game.Find<TutorialView>()!;
-        level.Game.Find<FreshLane.Conveyor.CollectableManager>()!.TutorialStepRequested += (step, _) => level.Requests.Add(step);
         return level;
     }
 
@@ -61,7 +58,7 @@ internal sealed class TutorialGame : IDisposable
     }
 
     /// <summary>The step requests the spawner has made, in order.</summary>
-    public List<int> Requests { get; } = new();
+    public List<int> Requests => Events("tutorial_step_requested").Select(e => (int)e["step"]!).ToList();
 
     /// <summary>A table that gives displayed level <paramref name="level"/> that many plain steps.</summary>
     public static IReadOnlyList<TutorialLevelEntry> Steps(int level, int count)
