@@ -1,5 +1,5 @@
 using FreshLane.Game;
-using FreshLane.Orders;
+using FreshLane.Tests.Support;
 using FreshLane.Tests.Game;
 
 namespace FreshLane.Tests.Reliability;
@@ -17,7 +17,7 @@ public sealed class StoredRangeTests
         game.Host.Prefs.SetInt(Global.IsFirstLevelFinished, 1);
         game.Load("GameScene");
         game.Step();
-        game.Find<OrderManager>()!.RaiseForTests(true);
+        LevelEnd.FillOrders(game);
         game.Step();
 
         Assert.Equal(int.MaxValue, game.Host.Prefs.GetInt(Global.FakeLevelIndexKey));
