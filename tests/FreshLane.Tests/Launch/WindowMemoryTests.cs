@@ -10,6 +10,7 @@ namespace FreshLane.Tests.Launch;
 /// there and back, a kill at any moment, and a file full of garbage.
 /// </summary>
 [Trait("Area", "Launch")]
+[Collection(WholeScreenCollection.Name)]
 public sealed class WindowMemoryTests : IDisposable
 {
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "freshlane-window-" + Guid.NewGuid().ToString("N"));
