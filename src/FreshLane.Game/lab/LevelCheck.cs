@@ -15,7 +15,8 @@ public static class LevelCheck
     public const int DefaultSeeds = 3;
 
     /// <param name="levelsDir">The folder holding levels.json; null for the built-in levels.</param>
-    public static CheckReport Run(string? levelsDir, int seeds, int threads, int seed = 1)
+    /// <param name="progress">Follows the games once they start, for a progress bar.</param>
+    public static CheckReport Run(string? levelsDir, int seeds, int threads, int seed = 1, LabProgress? progress = null)
     {
         string folder = levelsDir ?? LevelLoader.BuiltInFolder;
         var invalid = new List<string>();
@@ -39,7 +40,9 @@ public static class LevelCheck
             games.Add(new LabGameSetup(r, null, LabSeeds.Of(seed, r, 0)));
             for (int s = 0; s < seeds; s++) games.Add(new LabGameSetup(r, PlayerProfiles.Expert, LabSeeds.Of(seed, r, s), s));
         }
-        var outcomes = new LabRunner(content, games).Run(threads);
+        var runner = new LabRunner(content, games);
+        progress?.Follow(runner);
+        var outcomes = runner.Run(threads);
         var lines = new List<CheckLine>();
         for (int r = 0; r < records; r++)
         {

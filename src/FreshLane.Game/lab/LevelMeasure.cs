@@ -7,7 +7,7 @@ namespace FreshLane.Lab;
 /// <c>levels measure</c>: every record played <see cref="MeasureRequest.Runs"/> times by each
 /// profile (run k of every profile on the same seed) and once by nobody, on all the threads
 /// asked for; then a row per level and profile. Construct, start <see cref="Run"/>, and read
-/// <see cref="Completed"/> of <see cref="Total"/> from another thread for a progress bar.
+/// <see cref="Progress"/> from another thread for a progress bar.
 /// </summary>
 public sealed class LevelMeasure
 {
@@ -32,11 +32,11 @@ public sealed class LevelMeasure
                     games.Add(new LabGameSetup(r, profile, LabSeeds.Of(request.Seed, r, run), run));
         }
         runner = new LabRunner(content, games, request.KeepLosses == null ? null : KeepLoss, clock);
+        Progress.Follow(runner);
     }
 
-    public int Total => runner.Total;
-
-    public int Completed => runner.Completed;
+    /// <summary>Follows the games, for a progress bar.</summary>
+    public LabProgress Progress { get; } = new();
 
     public MeasureReport Run()
     {

@@ -41,7 +41,9 @@ public static class LevelsCommand
     private static int Check(LevelsOptions options, IAnsiConsole console)
     {
         double start = LabClock.Seconds();
-        var report = LevelCheck.Run(options.LevelsDir, options.Seeds, options.Jobs);
+        var progress = new LabProgress();
+        // Its lines are the report a pipe or CI reads, one per level: no progress lines among them.
+        var report = WithProgress(console, () => LevelCheck.Run(options.LevelsDir, options.Seeds, options.Jobs, progress: progress), progress, linesWhenPiped: false);
         double wall = LabClock.Seconds() - start;
         if (report.Invalid.Count > 0)
         {
@@ -74,7 +76,7 @@ public static class LevelsCommand
     {
         var content = GameApp.LoadContent(options.LevelsDir);
         var measure = new LevelMeasure(content, new MeasureRequest(options.Profiles, options.Runs, options.Seed, options.Jobs, options.KeepLosses), LabClock.Seconds);
-        var report = WithProgress(console, measure);
+        var report = WithProgress(console, measure.Run, measure.Progress);
         console.Write(Table(report));
         console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{report.Games} games ({report.Frames / 60.0 / 3600.0:0.0} h of game time) in {report.WallSeconds:0.0} s on {report.Threads} threads: " +
@@ -94,29 +96,36 @@ public static class LevelsCommand
         return 0;
     }
 
-    private static MeasureReport WithProgress(IAnsiConsole console, LevelMeasure measure)
+    /// <summary>Runs the work on another thread with a bar (a terminal) or, if asked, a line every tenth (a file or a pipe) meanwhile.</summary>
+    private static T WithProgress<T>(IAnsiConsole console, Func<T> run, LabProgress progress, bool linesWhenPiped = true)
     {
-        var work = Task.Run(measure.Run);
+        var work = Task.Run(run);
         if (console.Profile.Capabilities.Interactive)
         {
             console.Progress()
                 .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new RemainingTimeColumn(), new SpinnerColumn())
                 .Start(ctx =>
                 {
-                    var task = ctx.AddTask($"playing {measure.Total} games", maxValue: measure.Total);
-                    while (!work.Wait(100)) task.Value = measure.Completed;
-                    task.Value = measure.Completed;
+                    var task = ctx.AddTask("playing", maxValue: 1);
+                    while (!work.Wait(100))
+                    {
+                        if (progress.Total == 0) continue;
+                        task.Description = $"playing {progress.Total} games";
+                        task.MaxValue = progress.Total;
+                        task.Value = progress.Completed;
+                    }
+                    task.Value = task.MaxValue;
                 });
         }
-        else
+        else if (linesWhenPiped)
         {
             int told = 0;
             while (!work.Wait(500))
             {
-                int tenth = measure.Completed * 10 / Math.Max(1, measure.Total);
+                int tenth = progress.Completed * 10 / Math.Max(1, progress.Total);
                 if (tenth <= told) continue;
                 told = tenth;
-                console.WriteLine($"played {measure.Completed} of {measure.Total} games");
+                console.WriteLine($"played {progress.Completed} of {progress.Total} games");
             }
         }
         return work.GetAwaiter().GetResult();
