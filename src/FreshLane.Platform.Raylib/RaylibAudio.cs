@@ -14,6 +14,9 @@ namespace FreshLane.Platform.Raylib;
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
+    /// <summary>Frames in each of a music stream's buffers: 1.5 s at 44.1 kHz, so a frame that stalls for over a second still hears no gap.</summary>
+    public const int MusicBufferFrames = 65536;
+
     private readonly Dictionary<AudioClip, ClipAudio> clips = new(ReferenceEqualityComparer.Instance);
     private bool disposed;
     private static readonly byte[] WavType = ".wav\0"u8.ToArray();
@@ -123,8 +126,12 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
                 data.wav = GCHandle.Alloc(bytes, GCHandleType.Pinned);
                 data.wavLength = bytes.Length;
             }
+            // A stream is refilled once a frame; a frame that takes long (a scene being built)
+            // would run a default-sized buffer dry and cut the music out. This one holds more.
+            RL.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
             fixed (byte* type = WavType)
                 voice.music = RL.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data.wav.AddrOfPinnedObject(), data.wavLength);
+            RL.SetAudioStreamBufferSizeDefault(0);
             if (!RL.IsMusicValid(voice.music)) return null;
             voice.music.Looping = true;
         }

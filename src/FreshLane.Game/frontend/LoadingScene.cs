@@ -26,6 +26,8 @@ public sealed class LoadingScene : Behaviour
 
     protected override void Start()
     {
+        // Music from the first frame of a launch: a first launch goes straight on into level 1.
+        Services.Find<FreshLane.Settings.AudioManager>()?.KeepThemeSongPlaying(FreshLane.Settings.SoundType.THEME_SONG);
         FillBar();
         StartCoroutine(LoadSceneAsync());
     }

@@ -12,7 +12,7 @@ namespace FreshLane.Frontend;
 /// Sets the main menu up when the scene is created (Awake, once the whole scene is built): the
 /// host's sound and vibration services get this scene's options, then the view, options, money
 /// and shop are initialised in that order and the start button is wired, then the level map and
-/// the statistics page. Before the first frame (Start) the theme song starts; every frame the C
+/// the statistics page. Before the first frame (Start) the theme song plays on (or starts); every frame the C
 /// key adds coins. A won level chosen on the map is played again through <see cref="PlayAgain"/>.
 /// </summary>
 public sealed class MainMenuManager : Behaviour
@@ -43,7 +43,8 @@ public sealed class MainMenuManager : Behaviour
         InitCampaign();
     }
 
-    protected override void Start() => audioManager?.PlayThemeSong(SoundType.THEME_SONG);
+    // The music has played since the launch's first frame: it goes on, it does not start over.
+    protected override void Start() => audioManager?.KeepThemeSongPlaying(SoundType.THEME_SONG);
 
     protected override void Update()
     {

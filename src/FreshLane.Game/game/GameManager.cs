@@ -82,6 +82,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
+        audioManager.KeepThemeSongPlaying(SoundType.THEME_SONG);
         orderManager.OrderTimeFinished -= TimeRanOut;
         orderManager.OrderTimeFinished += TimeRanOut;
         orderManager.AllOrdersCompleted -= LevelWon;

@@ -66,6 +66,27 @@ public sealed class AudioManager : Behaviour
         if (options != null && !options.IsThemeSongEnabled()) MuteThemeSong(soundType);
     }
 
+    /// <summary>
+    /// Every scene's start: the music plays on where it is, or starts now if it is not playing
+    /// yet (the first frame of a launch), muted when music is off. With no live options holder
+    /// (the loading scene) the stored setting decides.
+    /// </summary>
+    public void KeepThemeSongPlaying(SoundType soundType)
+    {
+        var s = Find(soundType);
+        if (s?.source == null) return;
+        if (!s.source.isPlaying)
+        {
+            PlayThemeSong(soundType);
+            if (LiveOptions() == null && !StoredMusicOn()) MuteThemeSong(soundType);
+            return;
+        }
+        var options = LiveOptions();
+        s.source.mute = options != null ? !options.IsThemeSongEnabled() : !StoredMusicOn();
+    }
+
+    private bool StoredMusicOn() => Host.Prefs.GetInt(Game.Global.ThemeSong_key, OptionsManager.StoredOn) == OptionsManager.StoredOn;
+
     /// <summary>Silences the entry's source; it keeps playing, so unmuting resumes where it has got to.</summary>
     public void MuteThemeSong(SoundType soundType)
     {

@@ -84,8 +84,8 @@ public sealed class SoundTests : IDisposable
 
         Audio.Play_SoundFx(SoundType.SWIPE);
         Audio.Play_SoundFx(SoundType.VICTORY);
-        Audio.PlayThemeSong(SoundType.THEME_SONG);
 
+        // The level started the theme itself.
         Assert.Equal(0, game.Plays(SoundType.SWIPE));
         Assert.Equal(0, game.Plays(SoundType.VICTORY));
         Assert.Equal(1, game.Plays(SoundType.THEME_SONG));
@@ -99,7 +99,7 @@ public sealed class SoundTests : IDisposable
         game.Load("GameScene").Step();
         var theme = game.Entry(SoundType.THEME_SONG).source!;
 
-        Audio.PlayThemeSong(SoundType.THEME_SONG);
+        // The level started it.
         Assert.True(theme.isPlaying);
         Assert.True(theme.mute);
 
@@ -180,5 +180,34 @@ public sealed class SoundTests : IDisposable
         Assert.True(theme.isPlaying);
         Assert.Contains(theme, game.Host.Audio.Playing);
         Assert.Equal(1, game.Plays(SoundType.THEME_SONG));
+    }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFirstLaunchHasTheThemeFromItsFirstFrameAndNeverStartsItOver(bool musicOn)
+    {
+        if (!musicOn) game.Host.Prefs.SetInt(Global.ThemeSong_key, -1);
+        string clip = game.Entry(SoundType.THEME_SONG).clip!.name;
+        var source = game.Entry(SoundType.THEME_SONG).source!;
+        // A fresh install: the loading scene leads straight into level 1.
+        game.Load("LoadingScene");
+        game.Step();
+        var first = Assert.Single(game.Host.Audio.Log, p => p.clip == clip);
+        Assert.Equal(1, first.frame);
+        Assert.True(source.isPlaying);
+        Assert.Equal(!musicOn, source.mute);
+
+        game.StepUntil(() => game.Host.SceneManager.ActiveSceneName == "GameScene", 120);
+        game.StepSeconds(2f);
+        // Won, level 1 leads through the loading scene to the menu; the song plays on throughout.
+        game.Find<FreshLane.Orders.OrderManager>()!.RaiseForTests(true);
+        game.StepSeconds(2f);
+        FreshLane.Tests.Game.LevelFixture.Click(game, game.FindObject("MenuButton")!.GetComponent<FreshLane.Platform.UI.Button>()!);
+        game.StepUntil(() => game.Host.SceneManager.ActiveSceneName == "MainMenu", 120);
+        game.Step(30);
+
+        Assert.Single(game.Host.Audio.Log, p => p.clip == clip);
+        Assert.True(source.isPlaying);
+        Assert.Equal(!musicOn, source.mute);
     }
 }

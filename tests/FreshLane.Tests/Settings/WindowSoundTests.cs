@@ -31,12 +31,43 @@ public sealed class WindowSoundTests : IDisposable
     {
         using var sink = new NullSink();
 
+        // Music off, so the level's theme (which plays from the first frame) leaves the stinger alone.
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """{ "ints": { "ThemeSong": -1 }, "floats": {} }""");
         float heard = LoudestWhilePlaying(sink);
-        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """{ "ints": { "SoundFx": -1 }, "floats": {} }""");
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), """{ "ints": { "ThemeSong": -1, "SoundFx": -1 }, "floats": {} }""");
         float silenced = LoudestWhilePlaying(sink);
 
         Assert.True(heard > 0.02f, $"the defeat stinger was not heard (loudest {heard:F4}); {sink.Errors}");
         Assert.True(silenced < 0.002f, $"sound effects off still played (loudest {silenced:F4})");
+    }
+
+    /// <summary>
+    /// A first launch (an empty data folder) goes from the loading screen straight into level 1,
+    /// whose first tutorial step holds the game: no effect plays for seconds, so what is heard is the theme.
+    /// </summary>
+    [SoundDeviceFact]
+    public void AFirstLaunchPlaysTheThemeWithoutAGapFromItsFirstSeconds()
+    {
+        using var sink = new NullSink();
+        var fresh = Path.Combine(dataDir, "fresh");
+        Directory.CreateDirectory(fresh);
+        sink.StartRecording();
+        var (code, errors) = RunWindow(sink, "--data-dir", fresh, "--frames", "360");
+        var samples = sink.StopRecording();
+        Assert.True(code == 0, $"the window build failed ({code}): {errors}");
+
+        const int window = NullSink.Rate / 4;
+        var loud = new List<bool>();
+        for (int start = 0; start + window <= samples.Length; start += window)
+        {
+            double sum = 0;
+            for (int i = start; i < start + window; i++) sum += samples[i] * samples[i];
+            loud.Add(Math.Sqrt(sum / window) > 0.005);
+        }
+        int first = loud.IndexOf(true), last = loud.LastIndexOf(true);
+        Assert.True(first >= 0, "nothing was heard; " + sink.Errors);
+        Assert.True(last - first + 1 >= 12, $"only {last - first + 1} quarter seconds were heard");
+        Assert.True(loud.Skip(first).Take(last - first + 1).All(l => l), "the music fell silent: " + string.Concat(loud.Select(l => l ? '#' : '.')));
     }
 
     private float LoudestWhilePlaying(NullSink sink)
