@@ -200,7 +200,7 @@ public sealed class SoundTests : IDisposable
         game.StepUntil(() => game.Host.SceneManager.ActiveSceneName == "GameScene", 120);
         game.StepSeconds(2f);
         // Won, level 1 leads through the loading scene to the menu; the song plays on throughout.
-        game.Find<FreshLane.Orders.OrderManager>()!.RaiseForTests(true);
+        FreshLane.Tests.Support.LevelEnd.FillOrders(game);
         game.StepSeconds(2f);
         FreshLane.Tests.Game.LevelFixture.Click(game, game.FindObject("MenuButton")!.GetComponent<FreshLane.Platform.UI.Button>()!);
         game.StepUntil(() => game.Host.SceneManager.ActiveSceneName == "MainMenu", 120);
