@@ -72,6 +72,13 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         else RL.StopSound(voice.sound);
     }
 
+    /// <summary>The master volume: every voice, music included, keeps its place and is heard again at once.</summary>
+    public void SetSilenced(bool silenced)
+    {
+        if (!IsReady || disposed) return;
+        RL.SetMasterVolume(silenced ? 0f : 1f);
+    }
+
     public void Update(IReadOnlyList<AudioSource> playing)
     {
         if (!IsReady || disposed) return;

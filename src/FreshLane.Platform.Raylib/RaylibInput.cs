@@ -17,7 +17,7 @@ namespace FreshLane.Platform.Raylib;
 /// With <paramref name="clicks"/> (the GLFW button hook) a click that went down and up between two
 /// frames still reads as a press and a release in one frame.
 /// </remarks>
-public sealed class RaylibInput(Letterbox letterbox, MouseButtonHook? clicks = null) : IInputSource
+public sealed class RaylibInput(Letterbox letterbox, MouseButtonHook? clicks = null, bool reportFocus = true) : IInputSource
 {
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private bool realHeld;
@@ -62,7 +62,7 @@ public sealed class RaylibInput(Letterbox letterbox, MouseButtonHook? clicks = n
         for (int raw = RL.GetKeyPressed(); raw != 0; raw = RL.GetKeyPressed())
             if (KeyMap.TryGetCode((KeyboardKey)raw, out var quick)) AddOnce(frame.keysDown, quick);
 
-        bool focused = RL.IsWindowFocused();
+        bool focused = !reportFocus || RL.IsWindowFocused();
         if (focused != lastFocused)
         {
             frame.focused = focused;

@@ -91,7 +91,7 @@ public sealed class WindowHost : IDisposable
         }
         var clicks = MouseButtonHook.TryInstall(out var noHook);
         if (clicks == null && this.options.RaylibLog) Console.Error.WriteLine("quick clicks are read from the button state only: " + noHook);
-        input = new RaylibInput(Letterbox, clicks);
+        input = new RaylibInput(Letterbox, clicks, this.options.ReportFocus);
         IInputSource source = !this.options.RealInput && this.options.Script != null ? this.options.Script
             : this.options.Script != null ? new CombinedInput(this.options.Script, input) : input;
         host.Input.SetSource(source);

@@ -22,6 +22,12 @@ public sealed class WindowOptions
     public string? SettingsFile { get; init; }
     /// <summary>Start in borderless fullscreen whatever the settings file says.</summary>
     public bool Fullscreen { get; init; }
+    /// <summary>
+    /// Pass the window's focus on to the game (which pauses a level and goes quiet when the
+    /// player switches away). Off: the game always sees the window focused, for runs that share
+    /// a display with other windows that take the focus as they open.
+    /// </summary>
+    public bool ReportFocus { get; init; } = true;
     /// <summary>Let F11 and Alt+Enter switch borderless fullscreen on and off.</summary>
     public bool FullscreenKeys { get; init; } = true;
     public string Title { get; init; } = "FreshLane";

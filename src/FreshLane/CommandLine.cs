@@ -41,13 +41,14 @@ public static class CommandLine
         var fixedStep = new Option<bool>("--fixed-step") { Description = "window: advance the game 1/60 s every frame, whatever the real clock (repeatable screenshots)" };
         var size = new Option<string>("--size") { Description = "window size for this run, for example 540x960 or 1080x1920 (default: as last time)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "start in borderless fullscreen (F11 or Alt+Enter switch it)" };
+        var ignoreFocus = new Option<bool>("--ignore-focus") { Description = "window: keep playing and sounding when the window loses the focus" };
         var profile = new Option<string>("--profile") { Description = $"how the --autoplay bot plays: {PlayerProfiles.Names}", HelpName = "NAME" };
         var record = new Option<string>("--record") { Description = "write a replay of the run (seed, prefs, every frame's input and time step)", HelpName = "FILE" };
         var replay = new Option<string>("--replay") { Description = "play a replay back, from its recorded prefs in memory", HelpName = "FILE" };
 
         var root = new RootCommand("FreshLane: swipe the trays, catch the crates, fill the orders.")
         {
-            dataDir, headless, frames, script, screenshot, seed, scene, levels, trace, autoplay, profile, fixedStep, size, fullscreen, record, replay,
+            dataDir, headless, frames, script, screenshot, seed, scene, levels, trace, autoplay, profile, fixedStep, size, fullscreen, ignoreFocus, record, replay,
         };
         var lab = LevelsCommandLine.Build();
         root.Subcommands.Add(lab.Command);
@@ -174,6 +175,7 @@ public static class CommandLine
             WindowHeight = h,
             WindowSizeGiven = sizeText != null,
             Fullscreen = isFullscreen,
+            IgnoreFocus = result.GetValue(ignoreFocus),
         };
         return Outcome.Run;
     }

@@ -108,6 +108,7 @@ public static class GameApp
                 FitToDisplay = !options.WindowSizeGiven,
                 SettingsFile = WindowSettingsFile(options),
                 Fullscreen = options.Fullscreen,
+                ReportFocus = !options.IgnoreFocus,
                 Icon = Icon(),
                 Errors = errors,
                 FrameLimit = options.Frames,

@@ -27,6 +27,8 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 960;
     /// <summary>--size was given: the window opens at exactly that size, not the remembered or the display-scaled one.</summary>
     public bool WindowSizeGiven { get; init; }
+    /// <summary>The window keeps playing (and sounding) when it loses the focus.</summary>
+    public bool IgnoreFocus { get; init; }
     /// <summary>Start in borderless fullscreen (F11 and Alt+Enter switch it in any case).</summary>
     public bool Fullscreen { get; init; }
 }

@@ -41,5 +41,6 @@ public static class GameSceneBuilder
         CollectorContent.Build(host, gm.collectorManager, gm.rubbishCreator);
         gm.continueOffer = ContinueContent.Build(host, gm.optionsManager);
         LevelKeysContent.Wire(keys, gm);
+        FocusPause.Create(host, gm);
     }
 }

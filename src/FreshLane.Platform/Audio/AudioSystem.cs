@@ -15,6 +15,10 @@ public sealed class AudioSystem
     /// <summary>Keep at most this many records (a long soak would otherwise grow without end).</summary>
     public int LogLimit { get; set; } = 10_000;
     public AudioMixerGroup master { get; } = new("Master");
+    /// <summary>Go quiet while the window does not have the focus (the player is in another program).</summary>
+    public bool silenceWhenUnfocused { get; set; } = true;
+    /// <summary>Quiet now because the window lost the focus; set once a frame (frame step 9).</summary>
+    public bool IsSilenced { get; private set; }
 
     internal AudioSystem(GameHost host) => this.host = host;
 
@@ -39,6 +43,12 @@ public sealed class AudioSystem
 
     internal void Tick(float realDt)
     {
+        bool silent = silenceWhenUnfocused && !host.Input.hasFocus;
+        if (silent != IsSilenced)
+        {
+            IsSilenced = silent;
+            Device?.SetSilenced(silent);
+        }
         for (int i = playing.Count - 1; i >= 0; i--)
         {
             var s = playing[i];

@@ -7,4 +7,6 @@ public interface IAudioDevice
     void Stop(AudioSource source);
     /// <summary>Once a frame: volumes and mutes of playing sources, streaming.</summary>
     void Update(IReadOnlyList<AudioSource> playing);
+    /// <summary>Everything goes quiet (true) or comes back (false), sources playing on silently meanwhile.</summary>
+    void SetSilenced(bool silenced) { }
 }

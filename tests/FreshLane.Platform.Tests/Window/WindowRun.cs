@@ -33,6 +33,7 @@ internal sealed class WindowRun : IDisposable
             Script = script,
             TargetFps = 0,
             Audio = false,
+            ReportFocus = false,
         }))
         {
             attach?.Invoke(window);

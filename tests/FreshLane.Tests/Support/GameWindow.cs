@@ -20,7 +20,7 @@ internal sealed class GameWindow : IDisposable
     {
         this.game = game;
         VirtualDisplay.Ensure();
-        window = new WindowHost(game.Host, new WindowOptions { Width = width, Height = height, TargetFps = 0, Audio = false, Resizable = false, FrameLimit = maxFrames });
+        window = new WindowHost(game.Host, new WindowOptions { Width = width, Height = height, TargetFps = 0, Audio = false, Resizable = false, FrameLimit = maxFrames, ReportFocus = false });
     }
 
     public Letterbox Letterbox => window.Letterbox;

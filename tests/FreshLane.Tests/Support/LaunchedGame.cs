@@ -42,7 +42,11 @@ internal static class LaunchedGame
         VirtualDisplay.Ensure();
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "FreshLane.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var list = args.ToList();
+        // Windows of tests running side by side take the display's focus from each other as they
+        // open; a game of one test must not pause because another test's window opened.
+        if (!list.Contains("--headless") && !list.Contains("--replay")) start.ArgumentList.Add("--ignore-focus");
+        foreach (var a in list) start.ArgumentList.Add(a);
         if (environment != null)
             foreach (var (name, value) in environment) start.Environment[name] = value;
         return Process.Start(start)!;
