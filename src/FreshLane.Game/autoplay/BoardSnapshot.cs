@@ -2,6 +2,7 @@ using System.Numerics;
 using FreshLane.Collectors;
 using FreshLane.Conveyor;
 using FreshLane.Game;
+using FreshLane.Levels;
 using FreshLane.Platform.Scene;
 
 namespace FreshLane.Autoplay;
@@ -20,7 +21,7 @@ public sealed class BoardSnapshot
     private const float CellTolerance = 1e-3f;
 
     public int rows;
-    public float gridSize = 1.25f;
+    public float gridSize = BoardCells.GridSize;
     public float crateSpeed = 1f;
 
     /// <summary>Per cell (row × 3 + column): a tray index, <see cref="Empty"/> or <see cref="Block"/>.</summary>

@@ -1,3 +1,4 @@
+using FreshLane.Collectors;
 using FreshLane.Game;
 
 namespace FreshLane.Autoplay;
@@ -13,11 +14,23 @@ namespace FreshLane.Autoplay;
 /// </summary>
 public sealed class MovePlanner
 {
-    /// <summary>The expert's swipe from press to the end of the glide, with a little slack.</summary>
-    public const float SwipeSeconds = 0.3f;
+    /// <summary>The clock the timings below are counted on: the headless game's frame.</summary>
+    private const float Frame = 1f / 60f;
 
-    /// <summary>From a swipe's press to the moment its tray has slid half way into its new cell.</summary>
-    public const float EffectDelay = 0.13f;
+    /// <summary>The drag moves of a swipe up to the one that passes the game's dead zone.</summary>
+    private const int MovesPastDeadZone = (int)(Inputs.DEADZONE / (PointerDriver.SwipeLength / PointerDriver.DragSteps)) + 1;
+
+    /// <summary>From a swipe's press to the frame its tray starts to glide: the press, then those moves.</summary>
+    private const float PressToGlide = (1 + MovesPastDeadZone) * Frame;
+
+    /// <summary>After the glide, a little time for the board to settle before the next look.</summary>
+    private const float SettleSlack = 0.1f;
+
+    /// <summary>The expert's swipe from press to the end of the glide, with a little slack.</summary>
+    public const float SwipeSeconds = PressToGlide + CollectorContent.TrayMovementDuration + SettleSlack;
+
+    /// <summary>From a swipe's press to half way through its tray's glide, when the new board is taken to stand.</summary>
+    public const float EffectDelay = PressToGlide + CollectorContent.TrayMovementDuration / 2f;
 
     /// <summary>How close to that moment a crate's arrival is a toss-up, and what a toss-up costs a plan.</summary>
     private const float UnsureWindow = 0.1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FreshLane.Kit;
+using FreshLane.Levels;
 using FreshLane.Platform;
 using FreshLane.Platform.Physics;
 using FreshLane.Platform.Rendering;
@@ -19,7 +20,7 @@ public static class BoardContent
     /// <summary>Rows of grid pieces made; a level shows its own rows and hides the rest.</summary>
     public const int PieceRows = 10;
 
-    public const float GridSize = 1.25f;
+    public const float GridSize = BoardCells.GridSize;
 
     /// <summary>The health labels sit under every other layer of widgets.</summary>
     public const int HealthTextSortingOrder = -1;

@@ -20,9 +20,6 @@ namespace FreshLane.Boosters;
 /// </summary>
 public sealed class BoosterManager : Behaviour
 {
-    /// <summary>Tag of the block colliders that aimed boosters launch at.</summary>
-    public const string BoxItemTag = "BoxItem";
-
     public GameObject boosterLaunchPoint = null!;
     public BoosterData boosterData = new();
     public BoosterView boosterView = null!;
@@ -172,7 +169,7 @@ public sealed class BoosterManager : Behaviour
             if (CreateBooster(tray.GetPosition(), button.GetBoosterPrefab())) LaunchBookkeeping();
             return;
         }
-        if (!hitObject.CompareTag(BoxItemTag)) return;
+        if (!hitObject.CompareTag(BoardContent.BoxItemTag)) return;
         var box = hitObject.GetComponent<IBox>();
         if (box == null) return;
         if (CreateBooster(box.GetPosition(), button.GetBoosterPrefab())) LaunchBookkeeping();

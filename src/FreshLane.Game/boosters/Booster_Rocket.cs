@@ -71,7 +71,7 @@ public sealed class Booster_Rocket : Behaviour, IBooster
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.gameObject;
-        if (!go.CompareTag(BoosterManager.BoxItemTag)) return;
+        if (!go.CompareTag(BoardContent.BoxItemTag)) return;
         var box = go.GetComponent<IBox>();
         if (box == null) return;
         // Exactly this column: a block beside it, however close, is left alone.

@@ -19,9 +19,6 @@ namespace FreshLane.Collectors;
 /// </summary>
 public sealed class Collector : Behaviour
 {
-    /// <summary>Cells a packing tray damages, in this order: forward, back, left, right; always 1.25 units away.</summary>
-    private const float NeighbourDistance = 1.25f;
-
     public CollectorTank collectorTank = null!;
     public CollectorPack collectorPack = null!;
     public CollectorCollision collectorCollision = null!;
@@ -150,10 +147,12 @@ public sealed class Collector : Behaviour
     public void DestroyBoxesAroundOfCollector()
     {
         var p = transform.position;
-        var forward = boxManager.GetCreatedBox(p + NeighbourDistance * Vector3.UnitZ);
-        var back = boxManager.GetCreatedBox(p - NeighbourDistance * Vector3.UnitZ);
-        var left = boxManager.GetCreatedBox(p - NeighbourDistance * Vector3.UnitX);
-        var right = boxManager.GetCreatedBox(p + NeighbourDistance * Vector3.UnitX);
+        // The four neighbouring cells, in this order: forward, back, left, right.
+        float cell = collectorManager.GetCollectorGrid().GetGridSize();
+        var forward = boxManager.GetCreatedBox(p + cell * Vector3.UnitZ);
+        var back = boxManager.GetCreatedBox(p - cell * Vector3.UnitZ);
+        var left = boxManager.GetCreatedBox(p - cell * Vector3.UnitX);
+        var right = boxManager.GetCreatedBox(p + cell * Vector3.UnitX);
         forward?.DamageBox(1);
         back?.DamageBox(1);
         left?.DamageBox(1);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FreshLane.Game;
 using FreshLane.Kit;
+using FreshLane.Levels;
 using FreshLane.Platform;
 using FreshLane.Platform.Audio;
 using FreshLane.Platform.Physics;
@@ -18,12 +19,15 @@ namespace FreshLane.Collectors;
 /// </summary>
 public static class CollectorContent
 {
-    public const float GridSize = 1.25f;
-    public const float Limit_X = 1.25f;
+    public const float GridSize = BoardCells.GridSize;
+
+    /// <summary>The outer columns, one cell either side of the middle.</summary>
+    public const float Limit_X = GridSize;
 
     /// <summary>One row behind the board: no swipe leads there, so only a tray pushed off the back dumps its tank.</summary>
-    public const float RubbishPoint_Z = -1.25f;
+    public const float RubbishPoint_Z = -GridSize;
 
+    /// <summary>A tray's glide into the next cell, in seconds; the bot's swipe timings follow from it.</summary>
     public const float TrayMovementDuration = 0.15f;
 
     /// <summary>Footprint and height of a tray body; the tank's items sit on its top.</summary>

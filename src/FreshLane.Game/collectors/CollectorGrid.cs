@@ -1,5 +1,6 @@
 using System.Numerics;
 using FreshLane.Board;
+using FreshLane.Levels;
 using FreshLane.Platform.Scene;
 
 namespace FreshLane.Collectors;
@@ -11,16 +12,16 @@ namespace FreshLane.Collectors;
 public sealed class CollectorGrid : Behaviour
 {
     /// <summary>Distance between neighbouring cells on both axes; the length of one move (authored).</summary>
-    public float gridSize = 1.25f;
+    public float gridSize = BoardCells.GridSize;
 
     /// <summary>Largest distance from x = 0 at which a tray may stand (authored).</summary>
-    public float limit_X = 1.25f;
+    public float limit_X = BoardCells.GridSize;
 
     /// <summary>Largest z at which a tray may stand; replaced at level start.</summary>
     public float limit_Z;
 
     /// <summary>The z at which a finished glide dumps the tray's tank into the bin (authored).</summary>
-    public float rubbishPoint_Z = -1.25f;
+    public float rubbishPoint_Z = -BoardCells.GridSize;
 
     public float GetGridSize() => gridSize;
 

@@ -15,7 +15,7 @@ public sealed class CollectorMovement : Behaviour
     public event Action? OnReachedToRubbish;
 
     /// <summary>Duration of one glide, and of each half of a bump (authored).</summary>
-    public float movementDuration = 0.15f;
+    public float movementDuration = CollectorContent.TrayMovementDuration;
 
     // Glides and bumps under way; a moving tray stands in no line of the match-3 rule.
     private int runningMoves;

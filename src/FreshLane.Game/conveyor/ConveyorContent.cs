@@ -1,6 +1,7 @@
 using System.Numerics;
 using FreshLane.Game;
 using FreshLane.Kit;
+using FreshLane.Levels;
 using FreshLane.Platform;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
@@ -19,7 +20,7 @@ public static class ConveyorContent
     public const float TargetZ = -3f;
 
     /// <summary>Distance between lanes: the grid's column spacing, so crates meet the trays.</summary>
-    public const float GridSize = 1.25f;
+    public const float GridSize = BoardCells.GridSize;
 
     /// <summary>The wait at the start of every cycle of a level's spawn list.</summary>
     public const float InitialWait = 1f;

@@ -88,7 +88,7 @@ public sealed class Food : Behaviour, ICollectable
     {
         if (isCollected) return;
         transform.DOKill();
-        collectableMovement.MoveJumpCollectable(1.25f, collectableManager!);
+        collectableMovement.MoveJumpCollectable(collectableManager!.gridSizeDistance, collectableManager);
         isCollected = true;
     }
 
@@ -101,7 +101,7 @@ public sealed class Food : Behaviour, ICollectable
         {
             if (tank.IsTankFullyFilled())
             {
-                collectableMovement.MoveJumpCollectable(1.25f, collectableManager!);
+                collectableMovement.MoveJumpCollectable(collectableManager!.gridSizeDistance, collectableManager);
                 tank.SetCurrentlyCollecting(false);
                 yield break;
             }

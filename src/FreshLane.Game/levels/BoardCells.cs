@@ -4,7 +4,8 @@ namespace FreshLane.Levels;
 
 /// <summary>
 /// The cells of the tray board as level records give them: three columns at x = -1.25, 0 and
-/// 1.25, and rows at z = 0, 1.25, 2.5, … below rows × 1.25. The scene's grid size must match.
+/// 1.25, and rows at z = 0, 1.25, 2.5, … below rows × 1.25. <see cref="GridSize"/> is the one
+/// cell size of the game: the board's builders, the trays, the crates' lanes and the bot read it.
 /// </summary>
 public static class BoardCells
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FreshLane.Boosters;
 using FreshLane.Kit;
+using FreshLane.Levels;
 using FreshLane.Orders;
 using FreshLane.Platform;
 using FreshLane.Platform.Rendering;
@@ -26,7 +27,7 @@ public static class TutorialContent
     public static readonly Vector3 MiddleTray = new(0f, 0.3f, 0f);
 
     /// <summary>The front row's left tray.</summary>
-    public static readonly Vector3 LeftTray = new(-1.25f, 0.3f, 0f);
+    public static readonly Vector3 LeftTray = new(-BoardCells.GridSize, 0.3f, 0f);
 
     // Widgets of the other subsystems, reached through their own components; a finger whose
     // widget is missing from the scene stays hidden.
