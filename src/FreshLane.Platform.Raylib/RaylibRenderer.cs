@@ -12,8 +12,9 @@ namespace FreshLane.Platform.Raylib;
 /// <summary>
 /// Draws a host's scene once per frame (frame step 11, between BeginDrawing and EndDrawing):
 /// the main camera's background, the lit meshes (opaque, then world particles, then see-through
-/// meshes far to near) inside the letterboxed viewport, the UI pass in canvas-to-window scale,
-/// then the bars around the canvas. Created after the window opens; disposed before it closes.
+/// meshes far to near) across the whole window, the canvas part where the letterbox puts it, then
+/// the UI pass in canvas-to-window scale, widgets spanning the canvas carried on to the window's
+/// edges (<see cref="Backdrop"/>), and the focus ring. Created after the window opens; disposed before it closes.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
@@ -35,7 +36,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private float[] seeThroughKeys = new float[32];
     private bool disposed;
 
-    public RlColor BarColor { get; set; } = new(14, 16, 20, 255);
     public RlColor NoCameraColor { get; set; } = new(24, 28, 34, 255);
     public TextPainter Text { get; }
     public FontLibrary Fonts => fonts;
@@ -66,16 +66,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         ui.Draw(drawList);
         ui.DrawCanvasParticles(host.Rendering.particles);
         focusRing.Draw(host.UI.Navigation, host.Time.realtimeSinceStartup);
-        DrawBars();
         textures.EndFrame();
     }
 
     private void Draw3D(Camera cam)
     {
         Rlgl.DrawRenderBatchActive();
-        // GL viewports count from the bottom of the window.
-        Rlgl.Viewport(box.OffsetX, box.WindowHeight - box.OffsetY - box.Height, box.Width, box.Height);
-        var projection = SceneProjection.Projection(cam);
+        // The whole window: the world goes on beside the canvas rather than stopping at bars.
+        Rlgl.Viewport(0, 0, box.WindowWidth, box.WindowHeight);
+        var projection = Backdrop.WholeWindow(box, SceneProjection.Projection(cam));
         var view = SceneProjection.View(cam);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -187,21 +186,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 material.Maps[0].Color = ColorConvert.ToRaylib(p.color, ps.fadeOut ? 1f - t : 1f);
                 RL.DrawMesh(meshes[kind], material, Matrix4x4.Transpose(world));
             }
-        }
-    }
-
-    private void DrawBars()
-    {
-        int w = box.WindowWidth, h = box.WindowHeight;
-        if (box.OffsetX > 0)
-        {
-            RL.DrawRectangle(0, 0, box.OffsetX, h, BarColor);
-            RL.DrawRectangle(box.OffsetX + box.Width, 0, w - box.OffsetX - box.Width, h, BarColor);
-        }
-        if (box.OffsetY > 0)
-        {
-            RL.DrawRectangle(0, 0, w, box.OffsetY, BarColor);
-            RL.DrawRectangle(0, box.OffsetY + box.Height, w, h - box.OffsetY - box.Height, BarColor);
         }
     }
 

@@ -65,6 +65,7 @@ public sealed class UIPainter(Letterbox box, TextureCache textures, TextPainter 
             else
             {
                 p.x = centre.X - p.w / 2; p.y = centre.Y - p.h / 2;
+                Backdrop.Extend(box, item.graphic, corners, ref p.x, ref p.y, ref p.w, ref p.h);
             }
             if (item.graphic is Image image) DrawImage(image, item, p);
             else if (item.graphic is Text label) DrawText(label, item, p);

@@ -56,20 +56,52 @@ public class AlignmentWindowTests
         }
     }
 
+    /// <summary>
+    /// A landscape window shows the scene beside the canvas, not bars: the 3D world goes on (a
+    /// cube placed beyond the canvas's left edge is drawn there), a widget spanning the canvas
+    /// runs on to the window's edges, and a widget inside the canvas stays inside.
+    /// </summary>
     [WindowFact]
-    public void BarsAroundTheCanvasStayOutsideIt()
+    public void BesideTheCanvasTheSceneGoesOnInsteadOfBars()
     {
+        var outside = new Vector3(-7.5f, 0f, 6f);
         using var run = new WindowRun("Markers", host =>
         {
             Build(host);
             host.Rendering.main!.backgroundColor = new Rendering.Color(1, 1, 1);
-        }).Run(3, 800, 600);
+            var beyond = GameObject.Create(host, "Beyond");
+            beyond.transform.position = outside;
+            var r = beyond.AddComponent<MeshRenderer>();
+            r.mesh = MeshKind.Cube;
+            r.material = new Material("beyond", new Rendering.Color(1, 0, 1)) { unlit = true };
+            var canvas = UI.Canvas.Create(host, "Canvas");
+            Band(host, canvas, "Wide", new Vector2(540, 200), new Vector2(1080, 120), new Rendering.Color(0, 0, 1));
+            Band(host, canvas, "Narrow", new Vector2(540, 1700), new Vector2(1000, 120), new Rendering.Color(0, 1, 0));
+        }).Run(3, 1200, 600);
         var box = run.Letterbox!;
         var shot = run.Picture!;
-        // Left and right of the canvas are the dark bars; the canvas itself is cleared white.
-        Assert.True(shot[box.OffsetX / 2, 300].R < 40);
-        Assert.True(shot[box.OffsetX + box.Width + box.OffsetX / 2, 300].R < 40);
-        Assert.True(shot[box.OffsetX + 4, 8].R > 240);
+        Assert.True(box.OffsetX > 100, "the window must be wider than the canvas for this test");
+        int left = box.OffsetX / 2, right = box.OffsetX + box.Width + box.OffsetX / 2;
+        // The camera's white background beside the canvas, where bars used to be.
+        Assert.True(shot[left, 300].R > 240 && shot[left, 300].B > 240);
+        // The cube beyond the canvas's edge, where the canvas's own projection carried on puts it.
+        var at = box.CanvasToWindow(ToFlat(run.Host.Rendering.main!.WorldToScreenPoint(outside)));
+        Assert.True(at.X < box.OffsetX, $"the cube should lie left of the canvas, at {at}");
+        var cube = shot[(int)at.X, (int)at.Y];
+        Assert.True(cube.R > 200 && cube.G < 60 && cube.B > 200, $"no cube beside the canvas at {at}: {cube}");
+        // The spanning band runs on to both edges; the narrower one stops inside the canvas.
+        var wide = box.CanvasToWindow(new Vector2(540, 200));
+        Assert.True(shot[2, (int)wide.Y].B > 200 && shot[2, (int)wide.Y].R < 60);
+        Assert.True(shot[box.WindowWidth - 3, (int)wide.Y].B > 200 && shot[box.WindowWidth - 3, (int)wide.Y].R < 60);
+        var narrow = box.CanvasToWindow(new Vector2(540, 1700));
+        Assert.True(shot[right, (int)narrow.Y].G > 240 && shot[right, (int)narrow.Y].R > 240, "the narrow band must not reach beside the canvas");
+    }
+
+    private static void Band(GameHost host, UI.Canvas canvas, string name, Vector2 centre, Vector2 size, Rendering.Color color)
+    {
+        var go = GameObject.Create(host, name, canvas.transform);
+        go.AddComponent<UI.RectTransform>().Place(Vector2.Zero, centre, size);
+        go.AddComponent<UI.Image>().color = color;
     }
 
     private sealed class ResizeAt : Behaviour
