@@ -3,6 +3,8 @@ using FreshLane.Platform.Services;
 
 namespace FreshLane.Platform.Tests.Storage;
 
+// Some of these measure what a call allocates; see QuietProcessCollection.
+[Collection(QuietProcessCollection.Name)]
 public sealed class TraceWriterTests
 {
     [Fact]
