@@ -82,6 +82,19 @@ public sealed class TraceWriterTests
     }
 
     [Fact]
+    public void AFullDiskStopsTheTraceWithOneLineAndClosingItThrowsNothing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var errors = new StringWriter();
+        var trace = TraceWriter.ToFile("/dev/full", errors);
+        for (int i = 0; i < 10; i++) trace.Write(i, i / 60f, "scene_loaded", TraceField.Of("scene", "MainMenu"));
+        trace.Dispose();
+
+        Assert.False(trace.Enabled);
+        Assert.StartsWith("could not write the trace file /dev/full (", Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    [Fact]
     public void DisabledTraceAllocatesNothing()
     {
         var trace = TraceWriter.Disabled;
