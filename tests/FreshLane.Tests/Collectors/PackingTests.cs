@@ -86,6 +86,39 @@ public sealed class PackingTests
         Assert.NotNull(tray.GetCollectorPack().GetCurrentPackingBoxTransform());
     }
 
+    [Theory]
+    [InlineData(ColorType.GREEN, true)]
+    [InlineData(ColorType.BLUE, false)]
+    public void AWrongBoxIsGreyCrossedShakesAndSoundsItsOwnSoundARightOneLooksAsEver(ColorType food, bool wrong)
+    {
+        using var board = TrayBoard.Create(1, Tray("BLUE", 0, 0, 0));
+        var tray = board.TrayAt(0, 0);
+        var wrongClip = board.Game.Service<FreshLane.Settings.AudioManager>().Find(FreshLane.Settings.SoundType.WRONG_BOX)!.clip!.name;
+        TestItems.Fill(tray, food, 3);
+        var box = CurrentBox(tray);
+
+        Assert.Equal(wrong, box.IsWrong);
+        Assert.Equal(wrong, box.wrongMark!.activeSelf);
+        Assert.All(box.cardboard, r => Assert.Equal(wrong, ReferenceEquals(r.material, box.wrongCardboard)));
+        Assert.Equal(wrong ? 1 : 0, board.Game.Host.Audio.Log.Count(r => r.clip == wrongClip));
+        float turned = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            board.Game.Step();
+            turned = MathF.Max(turned, MathF.Abs(box.boxGo.transform.localRotation.Y));
+        }
+        Assert.Equal(wrong, turned > 0.02f);
+
+        // The pooled box comes back for the next load looking like any other.
+        board.Game.StepUntil(() => !box.gameObject.activeSelf);
+        TestItems.Fill(tray, ColorType.BLUE, 3);
+        var next = CurrentBox(tray);
+        Assert.False(next.IsWrong);
+        Assert.False(next.wrongMark!.activeSelf);
+        Assert.All(next.cardboard, r => Assert.False(ReferenceEquals(r.material, next.wrongCardboard)));
+        Assert.Equal(Quaternion.Identity, next.boxGo.transform.localRotation);
+    }
+
     [Fact]
     public void AValidPackingCreditsDamagesTheFourNeighboursAndCleansItsCell()
     {
