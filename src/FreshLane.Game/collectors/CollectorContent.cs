@@ -45,6 +45,9 @@ public static class CollectorContent
 
     public const int BoxPoolStartSize = 2;
 
+    /// <summary>How far a packed box rises over its tray before it slides away.</summary>
+    public const float BoxLift = 0.3f;
+
     private static readonly Color Cardboard = Color.FromHex("#C8955A");
     private static readonly Color CardboardDark = Color.FromHex("#A8743E");
     private static readonly Color CardboardLight = Color.FromHex("#D9AC74");
@@ -260,6 +263,8 @@ public static class CollectorContent
             dust.emitBox = new Vector3(0.2f, 0.8f, 0.9f);
 
             box.boxGo = boxGo;
+            // A low lift: higher up, nearer the camera, the box would cover the cell behind its tray.
+            box.verticalMovementDistance = BoxLift;
             box.wrongMark = mark;
             box.wrongCardboard = wrong;
             var boards = new MeshRenderer[walls.Length + flaps.flaps.Length];

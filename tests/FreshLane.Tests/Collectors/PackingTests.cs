@@ -120,6 +120,25 @@ public sealed class PackingTests
     }
 
     [Fact]
+    public void ABoxAtTheTopOfItsLiftLeavesTheCellBehindItsTrayInSight()
+    {
+        using var board = TrayBoard.Create(2, Tray("BLUE", 0, 0, 0), Tray("GREEN", 0, 0, 1.25f));
+        var tray = board.TrayAt(0, 0);
+        TestItems.Fill(tray, ColorType.BLUE, 3, FreshLane.Conveyor.CrateTemplates.PackHeight);
+        var box = CurrentBox(tray);
+        board.Game.StepSeconds(box.verticalMovementDuration + 0.1f);
+
+        // The top edge of the box's back wall, against the back edge of the tray standing behind:
+        // the box may hide that tray's front, never all of it.
+        var camera = board.Game.Host.MainCamera!;
+        var b = box.boxGo.transform;
+        var backTop = b.TransformPoint(new Vector3(0f, 1f, 0.5f));
+        float boxTop = camera.WorldToScreenPoint(backTop).Y;
+        float behind = camera.WorldToScreenPoint(board.TrayAt(0, 1.25f).GetScreenAnchor() + new Vector3(0f, 0f, 0.5f)).Y;
+        Assert.True(boxTop < behind, $"the box reaches {boxTop:F0} px, over the back of the tray behind at {behind:F0} px");
+    }
+
+    [Fact]
     public void AValidPackingCreditsDamagesTheFourNeighboursAndCleansItsCell()
     {
         using var board = TrayBoard.Create(3, Tray("BLUE", 0, 0, 1.25f));
