@@ -189,7 +189,10 @@ public sealed class WindowHost : IDisposable
         RL.BeginDrawing();
         Renderer.Draw();
         Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
+        // The framebuffer itself: Raylib's own screen grab multiplies the size by the display's
+        // scale, which on a scaled (HiDPI) desktop reads beyond the picture.
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        var image = new Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         RL.EndDrawing();
         byte[] png;
         try

@@ -116,10 +116,13 @@ internal sealed class WindowPlacement
         if (options.FullscreenKeys && (input.GetKeyDown(KeyCode.F11) || (input.GetKeyDown(KeyCode.Enter) && input.GetKey(KeyCode.Alt))))
             ToggleFullscreen();
         if (options.SettingsFile == null) return;
-        var now = Observe();
         double time = RL.GetTime();
-        if (Differs(now, Current)) changedAt = time;
-        Current = now;
+        // Read as plain numbers first: a steady frame makes no new record.
+        if (Moved())
+        {
+            Current = Observe();
+            changedAt = time;
+        }
         if (!double.IsNaN(changedAt) && time - changedAt >= RestSeconds) Save();
     }
 
@@ -151,6 +154,15 @@ internal sealed class WindowPlacement
             saveFailureTold = true;
             options.Errors.WriteLine($"freshlane: could not save {options.SettingsFile} ({e.Message}); the window will open as before next time");
         }
+    }
+
+    private bool Moved()
+    {
+        bool fullscreen = IsFullscreen;
+        if (fullscreen != Current.fullscreen) return true;
+        if (fullscreen) return false;
+        var p = RL.GetWindowPosition();
+        return RL.GetScreenWidth() != Current.width || RL.GetScreenHeight() != Current.height || (int)p.X != Current.x || (int)p.Y != Current.y;
     }
 
     /// <summary>The window now. While fullscreen, the windowed size and place stay what they were before.</summary>

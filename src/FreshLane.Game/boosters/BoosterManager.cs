@@ -104,25 +104,34 @@ public sealed class BoosterManager : Behaviour
         BoosterButton_OnClick(index);
     }
 
-    /// <summary>The armed booster needs a block to aim at (the bomb, the rocket); the others go off anywhere.</summary>
-    public bool IsArmedBoosterAimed() => isBoosterActivated && currentBoosterButton != null
-        && currentBoosterButton.GetTargeting() != BoosterTargeting.Anywhere;
+    /// <summary>What the armed booster is aimed at (a block, a tray, or nothing: it goes off anywhere); null when none is armed.</summary>
+    public BoosterTargeting? ArmedTargeting() => isBoosterActivated && currentBoosterButton != null ? currentBoosterButton.GetTargeting() : null;
 
     /// <summary>
-    /// Launches the armed booster as a press would: an aimed one at <paramref name="target"/> (nothing
-    /// happens without one), any other wherever. Nothing while the level is over or held.
+    /// Launches the armed booster as a press would (keys and pads aim it): a block-aimed one at
+    /// <paramref name="block"/>, a tray-aimed one at <paramref name="tray"/> when its tank holds
+    /// food, any other wherever; without its target nothing happens and nothing is paid. Nothing
+    /// while the level is over or held.
     /// </summary>
-    public void LaunchArmed(IBox? target)
+    public void LaunchArmed(IBox? block, Collector? tray)
     {
         if (!isBoosterActivated || currentBoosterButton == null) return;
         if (gameManager != null && gameManager.IsLevelOnHold) return;
         var button = currentBoosterButton;
-        if (button.GetTargeting() == BoosterTargeting.Anywhere)
+        Vector3 point;
+        switch (button.GetTargeting())
         {
-            if (CreateBooster(Vector3.Zero, button.GetBoosterPrefab())) LaunchBookkeeping();
-            return;
+            case BoosterTargeting.Anywhere: point = Vector3.Zero; break;
+            case BoosterTargeting.Tray:
+                if (tray == null || tray.GetCollectorTank().GetCollectedItems().Count == 0) return;
+                point = tray.GetPosition();
+                break;
+            default:
+                if (block == null) return;
+                point = block.GetPosition();
+                break;
         }
-        if (target != null && CreateBooster(target.GetPosition(), button.GetBoosterPrefab())) LaunchBookkeeping();
+        if (CreateBooster(point, button.GetBoosterPrefab())) LaunchBookkeeping();
     }
 
     private void BoosterButton_OnClick(int index)

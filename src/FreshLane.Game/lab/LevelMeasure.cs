@@ -40,7 +40,17 @@ public sealed class LevelMeasure
 
     public MeasureReport Run()
     {
-        if (request.KeepLosses != null) Directory.CreateDirectory(request.KeepLosses);
+        if (request.KeepLosses != null)
+        {
+            try
+            {
+                Directory.CreateDirectory(request.KeepLosses);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new IOException($"--keep-losses: cannot make the folder {request.KeepLosses}: {e.Message}", e);
+            }
+        }
         double start = clock?.Invoke() ?? 0;
         var outcomes = runner.Run(request.Jobs);
         double wall = (clock?.Invoke() ?? 0) - start;

@@ -8,7 +8,7 @@ namespace FreshLane.Platform.UI;
 /// Keyboard and gamepad use of the widgets, for any screen without setup: a focus ring on one
 /// selectable, moved by the arrow keys, the D-pad or the left stick (to the nearest widget that
 /// way) and by Tab / Shift+Tab (in reading order, round); Enter, Space or pad A press it; Escape or
-/// pad B click the topmost <see cref="Selectable.isCancel"/> widget, if one can be reached.
+/// pad B click the topmost shown <see cref="Selectable.isCancel"/> widget (drawn last), if any.
 /// <para>
 /// Reachable means active, enabled, interactable, on the canvas, and not covered: a press at the
 /// widget's centre would land on it. So a panel with a shade over the screen takes the ring to its
@@ -68,7 +68,7 @@ public sealed class UINavigation
         // Cancel works in play too: an armed booster's X is a panel over a running game.
         if (cancel)
         {
-            CollectReachable();
+            CollectReachable(forCancel: true);
             var back = TopCancel();
             if (back == null) return;
             cancelHandled = true;
@@ -140,20 +140,20 @@ public sealed class UINavigation
         return Reachable(s);
     }
 
-    private void CollectReachable()
+    private void CollectReachable(bool forCancel = false)
     {
         reachable.Clear();
         var canvases = ui.SortedCanvasList();
-        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].gameObject);
+        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].gameObject, forCancel);
     }
 
-    private void Collect(GameObject go)
+    private void Collect(GameObject go, bool forCancel)
     {
         if (!go.activeInHierarchy) return;
         var s = go.GetComponent<Selectable>();
-        if (s != null && Reachable(s)) reachable.Add(s);
+        if (s != null && (forCancel ? s.isCancel && s.enabled && s.IsInteractable() : Reachable(s))) reachable.Add(s);
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i).gameObject);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i).gameObject, forCancel);
     }
 
     private bool Reachable(Selectable s)
@@ -207,7 +207,8 @@ public sealed class UINavigation
 
     private Selectable? TopCancel()
     {
-        // Later in the list is drawn later, so on top.
+        // Later in the list is drawn later, so on top. Any shown cancel widget counts, covered or
+        // not: a panel still sliding into place can be closed already.
         for (int i = reachable.Count - 1; i >= 0; i--)
             if (reachable[i].isCancel) return reachable[i];
         return null;

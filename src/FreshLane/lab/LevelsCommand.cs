@@ -75,6 +75,9 @@ public static class LevelsCommand
     private static int Measure(LevelsOptions options, IAnsiConsole console, TextWriter errors)
     {
         var content = GameApp.LoadContent(options.LevelsDir);
+        // Found out now rather than after every game has been played.
+        if (options.JsonFile != null) EnsureFolderOf(options.JsonFile);
+        if (options.ChartFile != null) EnsureFolderOf(options.ChartFile);
         var measure = new LevelMeasure(content, new MeasureRequest(options.Profiles, options.Runs, options.Seed, options.Jobs, options.KeepLosses), LabClock.Seconds);
         var report = WithProgress(console, measure.Run, measure.Progress);
         console.Write(Table(report));
@@ -107,7 +110,7 @@ public static class LevelsCommand
                 .Start(ctx =>
                 {
                     var task = ctx.AddTask("playing", maxValue: 1);
-                    while (!work.Wait(100))
+                    while (!Finished(work, 100))
                     {
                         if (progress.Total == 0) continue;
                         task.Description = $"playing {progress.Total} games";
@@ -120,7 +123,7 @@ public static class LevelsCommand
         else if (linesWhenPiped)
         {
             int told = 0;
-            while (!work.Wait(500))
+            while (!Finished(work, 500))
             {
                 int tenth = progress.Completed * 10 / Math.Max(1, progress.Total);
                 if (tenth <= told) continue;
@@ -130,6 +133,9 @@ public static class LevelsCommand
         }
         return work.GetAwaiter().GetResult();
     }
+
+    // Waits without throwing: a failed run's own exception comes out of GetResult, not wrapped.
+    private static bool Finished(Task work, int milliseconds) => ((IAsyncResult)work).AsyncWaitHandle.WaitOne(milliseconds);
 
     private static Table Table(MeasureReport report)
     {
@@ -165,6 +171,20 @@ public static class LevelsCommand
                 first && l.NoInputWin ? "[red]won with no input[/]" : "");
         }
         return table;
+    }
+
+    private static void EnsureFolderOf(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Directory.Exists(path)) throw new IOException("it is a folder");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new IOException($"cannot write {path}: {e.Message}", e);
+        }
     }
 
     /// <summary>Written beside the target and renamed over it, so a tool never reads half a file.</summary>

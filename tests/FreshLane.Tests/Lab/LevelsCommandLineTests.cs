@@ -57,3 +57,43 @@ public sealed class LevelsCommandLineTests
         Assert.Same(PlayerProfiles.Casual, o.Profile);
     }
 }
+
+/// <summary>An output the lab cannot write is one line and exit code 2, found before any game is played.</summary>
+[Trait("Area", "Lab")]
+public sealed class LevelsOutputTests : IDisposable
+{
+    private readonly string file = Path.GetTempFileName();
+
+    public void Dispose() => File.Delete(file);
+
+    public static TheoryData<string, string> Outputs => new()
+    {
+        { "json", "cannot write " },
+        { "chart", "cannot write " },
+        { "keep", "--keep-losses: cannot make the folder " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outputs))]
+    public void UnwritableOutputIsOneLine(string which, string message)
+    {
+        // A path under a plain file can be neither a file nor a folder.
+        var under = Path.Combine(file, "x");
+        var options = new LevelsOptions
+        {
+            Kind = LevelsOptions.Command.Measure,
+            Profiles = [PlayerProfiles.Casual],
+            Runs = 1,
+            JsonFile = which == "json" ? under + ".json" : null,
+            ChartFile = which == "chart" ? under + ".png" : null,
+            KeepLosses = which == "keep" ? under : null,
+        };
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(2, GameApp.Run(new LaunchOptions { Levels = options }, output, errors));
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("freshlane: " + message, lines[0]);
+        Assert.DoesNotContain("games (", output.ToString());
+    }
+}
