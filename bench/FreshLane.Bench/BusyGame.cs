@@ -120,7 +120,8 @@ public sealed class BusyGame : IDisposable
         ("BLUE", 0, -1.25f, 2.5f), ("PINK", 1, 0f, 2.5f), ("YELLOW", 2, 1.25f, 2.5f),
     ];
 
-    private static void WriteLevels(string dir)
+    /// <summary>Writes the busy level folder (levels.json and its records) into <paramref name="dir"/>.</summary>
+    public static void WriteLevels(string dir)
     {
         var inv = CultureInfo.InvariantCulture;
         var spawns = string.Join(",\n", Spawns.Select(s => string.Create(inv,

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using FreshLane.Platform;
 using FreshLane.Platform.Raylib;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
@@ -7,26 +8,54 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace FreshLane.Bench;
 
 /// <summary>
-/// The window's draw time of the busy game scene against Raylib drawing the same meshes bare, in
-/// one window and one run. The scene is stepped to its busy moment and held there (time scale 0),
-/// so every frame shows the same picture. Rounds of each alternate, so a drift of the machine's
-/// speed falls on both; medians are quoted.
+/// The window's draw time against Raylib drawing the same meshes bare, in one window and one run,
+/// for two scenes: the busy game scene, and the busiest campaign level with the autoplay bot
+/// playing. Each scene is stepped to its busy moment and held there (time scale 0), so every
+/// frame shows the same picture. Rounds of each alternate, so a drift of the machine's speed
+/// falls on both; medians are quoted, with the draw calls and triangles that reached OpenGL.
 /// </summary>
 public static class DrawComparison
 {
     private const int Rounds = 10;
     private const int FramesPerRound = 60;
+    private const int LoopFrames = 600;
 
-    public static int Run(int width, int height)
+    public static int Run((int width, int height) size)
     {
-        using var game = new BusyGame(window: true);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"draw at {size.width}x{size.height}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
+        using (var busy = new BusyGame(window: true))
+        {
+            int code = Compare("busy scene", busy.Host, size, () =>
+            {
+                var scouted = BusyWindow.Scout();
+                busy.Load();
+                while (busy.Host.Time.frameCount < scouted.firstFrame + scouted.length / 2) busy.Step();
+                busy.EnsureBusy();
+                Console.WriteLine(busy.Describe());
+            });
+            if (code != 0) return code;
+        }
+        using (var campaign = new CampaignGame())
+        {
+            return Compare($"campaign level {CampaignGame.LevelIndex + 1}, autoplay", campaign.Host, size, () =>
+            {
+                campaign.Load();
+                // The game's own fixed frames, as bench/shots.sh plays them in the window.
+                for (int i = 0; i < CampaignGame.BusyFrame; i++) campaign.Host.Step(BusyGame.FrameTime);
+            });
+        }
+    }
+
+    private static int Compare(string scene, GameHost host, (int width, int height) size, Action reachBusyMoment)
+    {
         WindowHost window;
         try
         {
-            window = new WindowHost(game.Host, new WindowOptions
+            window = new WindowHost(host, new WindowOptions
             {
-                Width = width, Height = height, Resizable = false, TargetFps = 0, Audio = false,
-                FrameLimit = Rounds * FramesPerRound, CollectStats = true,
+                Width = size.width, Height = size.height, Resizable = false, TargetFps = 0, Audio = false,
+                FrameLimit = LoopFrames, CollectStats = true,
                 // As the game chooses (off on a virtual display), unless BENCH_MSAA says 1 or 0.
                 Antialias = Environment.GetEnvironmentVariable("BENCH_MSAA") switch { "1" => true, "0" => false, _ => null },
             });
@@ -38,63 +67,93 @@ public static class DrawComparison
         }
         using (window)
         {
-            var busy = BusyWindow.Scout();
-            game.Load();
-            while (game.Host.Time.frameCount < busy.firstFrame + busy.length / 2) game.Step();
-            game.EnsureBusy();
-            game.Host.Time.timeScale = 0f;
+            GlDrawCounter.Install();
+            try
+            {
+                reachBusyMoment();
+                host.Time.timeScale = 0f;
+                Console.WriteLine($"{scene}:");
 
-            // The window's own loop first, as the game runs it (step, draw, present), for its own figures.
-            window.Run();
-            var stats = window.Stats!;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window loop, {stats.Count} frames at {width}x{height}: step {stats.MedianStepMs(60):0.000} ms, draw {stats.MedianDrawMs(60):0.000} ms, whole frame {stats.MedianFrameMs(60):0.000} ms (medians)"));
+                // The window's own loop, as the game runs it (step, draw, present), for its own figures.
+                window.Run();
+                var stats = window.Stats!;
+                const int skip = 60;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  window loop, {LoopFrames} frames: step {stats.MedianStepMs(skip):0.000} ms, draw {stats.MedianDrawMs(skip):0.000} ms, whole frame {stats.MedianFrameMs(skip):0.000} ms (medians)"));
 
-            using var bare = new BareMeshes(game.Host, window);
-            Console.WriteLine($"meshes drawn: {bare.Count} ({bare.Triangles} triangles: {bare.Kinds}); {game.Describe()}");
-            Compare("scene with its HUD", window, bare);
-            // The HUD has no counterpart among the bare meshes: without it both draw exactly the same.
-            foreach (var canvas in game.Host.Rendering.canvases.ToArray()) canvas.gameObject.SetActive(false);
-            Compare("meshes only (HUD hidden)", window, bare);
-            game.Host.Dispose();
+                using var bare = new BareMeshes(host, window);
+                Console.WriteLine($"  meshes drawn bare: {bare.Count} ({bare.Triangles} triangles: {bare.Kinds})");
+                Measure("  with its HUD", window, bare);
+                // The HUD has no counterpart among the bare meshes: without it both draw exactly the same.
+                foreach (var canvas in host.Rendering.canvases.ToArray()) canvas.gameObject.SetActive(false);
+                Measure("  meshes only (HUD hidden)", window, bare);
+            }
+            finally
+            {
+                GlDrawCounter.Remove();
+            }
+            host.Dispose();
         }
         return 0;
     }
 
-    private static void Compare(string label, WindowHost window, BareMeshes bare)
+    private static void Measure(string label, WindowHost window, BareMeshes bare)
     {
-        var sceneDraw = new List<double>();
-        var sceneFrame = new List<double>();
-        var bareDraw = new List<double>();
-        var bareFrame = new List<double>();
+        var scene = new Figures();
+        var bareFigures = new Figures();
         for (int round = 0; round < Rounds; round++)
         {
-            Measure(window.Renderer.Draw, sceneDraw, sceneFrame);
-            Measure(bare.Draw, bareDraw, bareFrame);
+            Frames(window.Renderer.Draw, scene);
+            Frames(bare.Draw, bareFigures);
         }
-        double sd = Median(sceneDraw), sf = Median(sceneFrame), bd = Median(bareDraw), bf = Median(bareFrame);
+        double sd = scene.DrawMs, sf = scene.FrameMs, bd = bareFigures.DrawMs, bf = bareFigures.FrameMs;
         Console.WriteLine(label + ":");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  draw (BeginDrawing to the last flush): window {sd:0.000} ms, bare Raylib {bd:0.000} ms, ratio {sd / bd:0.00}x"));
+            $"    draw (BeginDrawing to the last flush): window {sd:0.000} ms, bare Raylib {bd:0.000} ms, ratio {sd / bd:0.00}x"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  draw and present (to after EndDrawing): window {sf:0.000} ms, bare Raylib {bf:0.000} ms, ratio {sf / bf:0.00}x"));
+            $"    draw and present (to after EndDrawing): window {sf:0.000} ms, bare Raylib {bf:0.000} ms, ratio {sf / bf:0.00}x"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    draw calls a frame: window {scene.Calls}, bare Raylib {bareFigures.Calls}; triangles: window {scene.Triangles}, bare Raylib {bareFigures.Triangles}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    processor time a frame: main thread drawing {Median(scene.threadDraw):0.00} ms, presenting {Median(scene.threadPresent):0.00} ms, all threads {Median(scene.process):0.00} ms; bare Raylib {Median(bareFigures.threadDraw):0.00}, {Median(bareFigures.threadPresent):0.00}, {Median(bareFigures.process):0.00} ms"));
+    }
+
+    private sealed class Figures
+    {
+        public readonly List<double> draw = new();
+        public readonly List<double> frame = new();
+        public readonly List<double> threadDraw = new();
+        public readonly List<double> threadPresent = new();
+        public readonly List<double> process = new();
+        public long Calls, Triangles;
+        public double DrawMs => Median(draw);
+        public double FrameMs => Median(frame);
     }
 
     // The first frames of a round are dropped: the other kind of picture was drawn just before.
-    private static void Measure(Action draw, List<double> drawMs, List<double> frameMs)
+    private static void Frames(Action draw, Figures figures)
     {
         for (int i = 0; i < FramesPerRound; i++)
         {
+            GlDrawCounter.Reset();
+            double c0 = CpuClock.ThreadMs(), p0 = CpuClock.ProcessMs();
             long t0 = Stopwatch.GetTimestamp();
             RL.BeginDrawing();
             draw();
             Rlgl.DrawRenderBatchActive();
             long t1 = Stopwatch.GetTimestamp();
+            double c1 = CpuClock.ThreadMs();
             RL.EndDrawing();
             long t2 = Stopwatch.GetTimestamp();
+            double c2 = CpuClock.ThreadMs(), p2 = CpuClock.ProcessMs();
             if (i < 5) continue;
-            drawMs.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
-            frameMs.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
+            figures.threadDraw.Add(c1 - c0);
+            figures.threadPresent.Add(c2 - c1);
+            figures.process.Add(p2 - p0);
+            figures.draw.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+            figures.frame.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
+            figures.Calls = GlDrawCounter.Calls;
+            figures.Triangles = GlDrawCounter.TriangleCount;
         }
     }
 

@@ -15,5 +15,5 @@ public sealed class FontAtlas(int baseSize, bool bitmap)
 
     public bool Has(int codepoint) => glyphs.ContainsKey(codepoint);
 
-    public bool TryGet(int codepoint, out FontGlyph glyph) => glyphs.TryGetValue(codepoint, out glyph);
+    public bool TryGet(int codepoint, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out FontGlyph glyph) => glyphs.TryGetValue(codepoint, out glyph);
 }

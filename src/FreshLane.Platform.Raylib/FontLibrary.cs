@@ -7,10 +7,10 @@ namespace FreshLane.Platform.Raylib;
 /// The label font, found on the machine when the window opens: a rounded casual face if
 /// installed, else a common sans bold, with symbol fonts filling in glyphs the main face lacks;
 /// Raylib's own font when nothing is found. Loaded at a few pixel sizes so text is drawn from an
-/// atlas close to its on-screen size (crisp at small and large windows). Unloaded at shutdown,
-/// before the window closes.
+/// atlas close to its on-screen size (crisp at small and large windows). Each face is unloaded
+/// as soon as its glyphs' bitmaps are copied out; the UI atlas takes them in as they are drawn.
 /// </summary>
-public sealed unsafe class FontLibrary : IDisposable
+public sealed unsafe class FontLibrary
 {
     /// <summary>Pixel sizes loaded; neighbours are under 2× apart so scaling stays sharp.</summary>
     public static readonly int[] Sizes = { 28, 48, 80, 136 };
@@ -50,9 +50,7 @@ public sealed unsafe class FontLibrary : IDisposable
     private readonly int[] codepoints = WantedCodepoints();
     private readonly FontAtlas[] bold;
     private FontAtlas[]? regular;
-    private readonly List<Font> loaded = new();
     private readonly List<string> symbolPaths = new();
-    private bool disposed;
 
     /// <summary>The bold face's file, or null when Raylib's own font is used.</summary>
     public string? MainPath { get; }
@@ -81,7 +79,7 @@ public sealed unsafe class FontLibrary : IDisposable
         {
             var def = RL.GetFontDefault();
             var atlas = new FontAtlas(def.BaseSize, true);
-            AddGlyphs(atlas, def, codepoints);
+            AddGlyphs(atlas, def, codepoints, fromTexture: true);
             bold = new[] { atlas };
             regular = bold;
             return;
@@ -96,7 +94,7 @@ public sealed unsafe class FontLibrary : IDisposable
         for (int s = 0; s < Sizes.Length; s++)
         {
             atlases[s] = new FontAtlas(Sizes[s], false);
-            AddGlyphs(atlases[s], Load(path, Sizes[s], codepoints), codepoints);
+            AddFace(atlases[s], path, Sizes[s], codepoints);
         }
         // Each symbol face is loaded only with the glyphs still missing, so it stays small.
         foreach (var symbols in SymbolCandidates)
@@ -105,7 +103,7 @@ public sealed unsafe class FontLibrary : IDisposable
             var missing = codepoints.Where(cp => !atlases[0].Has(cp)).ToArray();
             if (missing.Length == 0) break;
             int before = atlases[0].Count;
-            for (int s = 0; s < Sizes.Length; s++) AddGlyphs(atlases[s], Load(symbols, Sizes[s], missing), missing);
+            for (int s = 0; s < Sizes.Length; s++) AddFace(atlases[s], symbols, Sizes[s], missing);
             if (noteSymbols && atlases[0].Count > before) symbolPaths.Add(symbols);
         }
         return atlases;
@@ -120,27 +118,29 @@ public sealed unsafe class FontLibrary : IDisposable
         return list.Distinct().ToArray();
     }
 
-    private Font Load(string path, int size, int[] wanted)
+    /// <summary>
+    /// One face at one size, its wanted glyphs copied into the atlas, then unloaded again: only
+    /// the coverage bitmaps are kept, and the UI atlas takes them in as they are first drawn.
+    /// </summary>
+    private static void AddFace(FontAtlas atlas, string path, int size, int[] wanted)
     {
         var font = RL.LoadFontEx(path, size, wanted, wanted.Length);
-        if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id) return default;
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        // Each glyph's own picture stays in memory beside the atlas it was packed into; only the
-        // atlas is ever drawn from.
-        for (int i = 0; i < font.GlyphCount; i++)
+        if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id) return;
+        try
         {
-            RL.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            AddGlyphs(atlas, font, wanted);
         }
-        loaded.Add(font);
-        return font;
+        finally
+        {
+            RL.UnloadFont(font);
+        }
     }
 
-    private static void AddGlyphs(FontAtlas atlas, Font font, int[] wanted)
+    private static void AddGlyphs(FontAtlas atlas, Font font, int[] wanted, bool fromTexture = false)
     {
         if (font.Texture.Id == 0) return;
         float scale = (float)atlas.baseSize / font.BaseSize;
-        float pad = font.GlyphPadding;
+        int pad = font.GlyphPadding;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var g = font.Glyphs[i];
@@ -148,10 +148,38 @@ public sealed unsafe class FontLibrary : IDisposable
             // A face without the glyph gives it no size and no advance.
             if (g.AdvanceX == 0 && r.Width == 0) continue;
             if (Array.IndexOf(wanted, g.Value) < 0) continue;
-            var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
             float advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
-            atlas.Add(g.Value, new FontGlyph(font.Texture, src, (g.OffsetX - pad) * scale, (g.OffsetY - pad) * scale, advance * scale));
+            var glyph = fromTexture
+                ? new FontGlyph
+                {
+                    texture = font.Texture,
+                    source = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad),
+                    offsetX = (g.OffsetX - pad) * scale, offsetY = (g.OffsetY - pad) * scale, advance = advance * scale,
+                }
+                : new FontGlyph
+                {
+                    coverage = Coverage(g.Image, (int)r.Width, (int)r.Height),
+                    width = (int)r.Width, height = (int)r.Height, padding = pad,
+                    offsetX = (g.OffsetX - pad) * scale, offsetY = (g.OffsetY - pad) * scale, advance = advance * scale,
+                };
+            atlas.Add(g.Value, glyph);
         }
+    }
+
+    /// <summary>A glyph picture's coverage, one byte a pixel (grey levels, or the alpha of grey-alpha).</summary>
+    private static byte[] Coverage(Image image, int width, int height)
+    {
+        var coverage = new byte[Math.Max(0, width * height)];
+        if (image.Data == null || image.Width != width || image.Height != height) return coverage;
+        var data = (byte*)image.Data;
+        int stride = image.Format switch
+        {
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 1,
+        };
+        for (int i = 0; i < coverage.Length; i++) coverage[i] = data[i * stride + stride - 1];
+        return coverage;
     }
 
     /// <summary>The atlas to draw text of this on-screen pixel size from: the smallest at least as big.</summary>
@@ -163,11 +191,4 @@ public sealed unsafe class FontLibrary : IDisposable
         return atlases[^1];
     }
 
-    public void Dispose()
-    {
-        if (disposed) return;
-        disposed = true;
-        foreach (var f in loaded) RL.UnloadFont(f);
-        loaded.Clear();
-    }
 }

@@ -10,7 +10,10 @@ namespace FreshLane.Platform.Raylib;
 /// Texture coordinates are scaled then offset (a scrolling belt moves its offset). Four variants
 /// (textured or not, lit or not), because software GL pays for every texture read and every
 /// light term on every pixel even when a uniform would skip them.
-/// Loaded after the window opens, unloaded before it closes.
+/// Per mesh, the placement, colour and texture placement come from uniforms set before each
+/// draw; the instanced kind reads them from per-instance attributes instead (see
+/// <see cref="InstanceLayout"/>), so one draw places many meshes, with the same arithmetic as the
+/// uniforms: the picture is the same. Loaded after the window opens, unloaded before it closes.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -36,12 +39,50 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The same vertex stage with the matrices, colour and texture placement of each mesh read
+    /// from per-instance attributes at fixed locations. The normal matrix keeps its first three
+    /// columns (the fourth only ever meets a zero).
+    /// </summary>
+    private const string InstancedVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in mat4 instanceMvp;
+        layout(location = 7) in mat4 instanceModel;
+        layout(location = 11) in vec4 instanceNormal0;
+        layout(location = 12) in vec4 instanceNormal1;
+        layout(location = 13) in vec4 instanceNormal2;
+        layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in vec4 instanceUv;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        flat out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(instanceModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * instanceUv.zw + instanceUv.xy;
+            mat4 matNormal = mat4(instanceNormal0, instanceNormal1, instanceNormal2, vec4(0.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = instanceColor;
+            gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string Fragment = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
+        #ifdef INSTANCED
+        flat in vec4 fragColor;
+        #define DIFFUSE fragColor
+        #else
         uniform vec4 colDiffuse;
+        #define DIFFUSE colDiffuse
+        #endif
         uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -50,9 +91,9 @@ public sealed unsafe class LitShader : IDisposable
         void main()
         {
         #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * DIFFUSE;
         #else
-            vec4 base = colDiffuse;
+            vec4 base = DIFFUSE;
         #endif
         #ifdef UNLIT
             finalColor = base;
@@ -78,13 +119,17 @@ public sealed unsafe class LitShader : IDisposable
         public int toLight, lightColor, ambient, viewPos, uvOffset, uvScale;
     }
 
-    public LitShader()
+    /// <summary>Whether meshes are placed by per-instance attributes rather than uniforms.</summary>
+    public bool Instanced { get; }
+
+    public LitShader(bool instanced = false)
     {
+        Instanced = instanced;
         for (int i = 0; i < variants.Length; i++)
         {
             bool textured = (i & 1) != 0, unlit = (i & 2) != 0;
-            var defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (unlit ? "#define UNLIT\n" : "");
-            var shader = RL.LoadShaderFromMemory(Vertex, defines + Fragment);
+            var defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (unlit ? "#define UNLIT\n" : "") + (instanced ? "#define INSTANCED\n" : "");
+            var shader = RL.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, defines + Fragment);
             if (!RL.IsShaderValid(shader))
             {
                 Dispose();
@@ -119,6 +164,9 @@ public sealed unsafe class LitShader : IDisposable
             Set(v.shader, v.viewPos, viewPosition);
         }
     }
+
+    /// <summary>The program of a variant, for drawing instances (their placement comes with them).</summary>
+    public uint Program(bool textured, bool unlit) => variants[Index(textured, unlit)].shader.Id;
 
     /// <summary>
     /// Before each mesh: picks the variant and sets its texture placement. Meshes draw at once, so

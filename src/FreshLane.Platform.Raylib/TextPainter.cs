@@ -9,9 +9,10 @@ namespace FreshLane.Platform.Raylib;
 /// <summary>
 /// Lays out and draws labels in window pixels: lines broken at '\n' and, when too wide, at
 /// spaces; aligned inside the rectangle; an optional outline drawn as offset copies underneath.
-/// Called in the UI pass; allocates nothing once its line buffer has grown.
+/// Called in the UI pass; glyphs are drawn from the UI atlas. Allocates nothing once its line
+/// buffer has grown.
 /// </summary>
-public sealed class TextPainter(FontLibrary fonts)
+public sealed class TextPainter(FontLibrary fonts, UIAtlas uiAtlas)
 {
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineSpacing = 1.18f;
@@ -122,7 +123,7 @@ public sealed class TextPainter(FontLibrary fonts)
         DrawLines(text, atlas, scale, px, x, top, w, horizontal, lineH, color, snap);
     }
 
-    private void DrawLines(string text, FontAtlas atlas, float scale, float px, float x, float top, float w,
+    private void DrawLines(string text, FontAtlas face, float scale, float px, float x, float top, float w,
         int horizontal, float lineH, RlColor color, bool snap)
     {
         for (int l = 0; l < lineCount; l++)
@@ -134,25 +135,30 @@ public sealed class TextPainter(FontLibrary fonts)
             while (i < lineEnd[l])
             {
                 int cp = Next(text, ref i);
-                float adv = Advance(atlas, cp, scale, px);
-                if (cp != ' ' && cp != '\t') DrawGlyph(atlas, cp, penX, penY, scale, px, color, snap);
+                float adv = Advance(face, cp, scale, px);
+                if (cp != ' ' && cp != '\t') DrawGlyph(face, cp, penX, penY, scale, px, color, snap);
                 penX += adv;
             }
         }
     }
 
-    private static void DrawGlyph(FontAtlas atlas, int cp, float penX, float penY, float scale, float px, RlColor color, bool snap)
+    private void DrawGlyph(FontAtlas face, int cp, float penX, float penY, float scale, float px, RlColor color, bool snap)
     {
-        if (!atlas.TryGet(cp, out var g))
+        if (!face.TryGet(cp, out var g))
         {
             if (cp == Stopwatch) { DrawStopwatch(penX, penY, px, color); return; }
-            if (!atlas.TryGet('?', out g)) return;
+            if (!face.TryGet('?', out g)) return;
         }
         float gx = penX + g.offsetX * scale;
         float gy = penY + g.offsetY * scale;
         if (snap) { gx = MathF.Round(gx); gy = MathF.Round(gy); }
-        var dst = new Rectangle(gx, gy, g.source.Width * scale, g.source.Height * scale);
-        RL.DrawTexturePro(g.texture, g.source, dst, Vector2.Zero, 0f, color);
+        var dst = new Rectangle(gx, gy, g.PaddedWidth * scale, g.PaddedHeight * scale);
+        if (g.coverage == null)
+        {
+            RL.DrawTexturePro(g.texture, g.source, dst, Vector2.Zero, 0f, color);
+            return;
+        }
+        if (uiAtlas.TryGlyph(g, out var region)) RL.DrawTexturePro(uiAtlas.Texture, region, dst, Vector2.Zero, 0f, color);
     }
 
     /// <summary>A drawn stopwatch for faces that lack the timer symbol.</summary>

@@ -13,8 +13,9 @@ namespace FreshLane.Platform.Raylib;
 /// The UI pass, over the 3D picture: every widget of the frame's draw list in order (sprites,
 /// shapes, fills, soft shadows, labels), then canvas-space particles on top. Widgets are placed
 /// from their rectangle's canvas corners, so z-rotation and uniform scale follow the transform.
+/// Everything is read from the UI atlas into one batch, flushed only where a clip starts or ends.
 /// </summary>
-public sealed class UIPainter(Letterbox box, TextureCache textures, TextPainter text)
+public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, TextureCache textures, TextPainter text)
 {
     private const int Triangles = 0x0004;
     private const float RotationEpsilon = 0.05f;
@@ -44,6 +45,7 @@ public sealed class UIPainter(Letterbox box, TextureCache textures, TextPainter 
             var upward = corners[1] - corners[0];
             float width = across.Length(), height = upward.Length();
             if (width < 0.01f && height < 0.01f) continue;
+            batch.Reserve();
             var centre = box.CanvasToWindow((corners[0] + corners[2]) * 0.5f);
             float angle = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
             float selfScale = r.width > 0.001f ? width / r.width : (r.height > 0.001f ? height / r.height : 1f);
@@ -114,8 +116,10 @@ public sealed class UIPainter(Letterbox box, TextureCache textures, TextPainter 
             DrawShape(img, fx, fy, fw, fh, p.unit, c);
             return;
         }
+        batch.Flush();
         RL.BeginScissorMode((int)MathF.Floor(fx), (int)MathF.Floor(fy), (int)MathF.Ceiling(fw), (int)MathF.Ceiling(fh));
         DrawShape(img, p.x, p.y, p.w, p.h, p.unit, c);
+        batch.Flush();
         RL.EndScissorMode();
     }
 
@@ -252,15 +256,25 @@ public sealed class UIPainter(Letterbox box, TextureCache textures, TextPainter 
 
     private void DrawSprite(Image img, in Placement p, RlColor c, float alpha, bool fill, float amount)
     {
-        var tex = textures.Get(img.sprite!.texture);
-        float x = p.x, y = p.y, w = p.w, h = p.h;
-        if (img.preserveAspect && tex.Width > 0 && tex.Height > 0)
+        var texture = img.sprite!.texture;
+        Texture2D tex;
+        Rectangle at;
+        if (atlas.TrySprite(texture, out at)) tex = atlas.Texture;
+        else
         {
-            float k = MathF.Min(w / tex.Width, h / tex.Height);
-            float nw = tex.Width * k, nh = tex.Height * k;
+            // Too big for the atlas: drawn from its own texture, at the cost of a draw.
+            tex = textures.Get(texture);
+            at = new Rectangle(0, 0, tex.Width, tex.Height);
+        }
+        float tw = texture.width, th = texture.height;
+        float x = p.x, y = p.y, w = p.w, h = p.h;
+        if (img.preserveAspect && tw > 0 && th > 0)
+        {
+            float k = MathF.Min(w / tw, h / th);
+            float nw = tw * k, nh = th * k;
             x += (w - nw) / 2; y += (h - nh) / 2; w = nw; h = nh;
         }
-        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        var src = at;
         if (img.shadow > 0)
         {
             float drop = img.shadow * p.unit * 0.5f;
@@ -275,10 +289,10 @@ public sealed class UIPainter(Letterbox box, TextureCache textures, TextPainter 
         switch (img.fillMethod)
         {
             case FillMethod.Horizontal:
-                RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width * amount, tex.Height), new Rectangle(x, y, w * amount, h), Vector2.Zero, 0, c);
+                RL.DrawTexturePro(tex, new Rectangle(at.X, at.Y, tw * amount, th), new Rectangle(x, y, w * amount, h), Vector2.Zero, 0, c);
                 break;
             case FillMethod.Vertical:
-                RL.DrawTexturePro(tex, new Rectangle(0, tex.Height * (1 - amount), tex.Width, tex.Height * amount),
+                RL.DrawTexturePro(tex, new Rectangle(at.X, at.Y + th * (1 - amount), tw, th * amount),
                     new Rectangle(x, y + h * (1 - amount), w, h * amount), Vector2.Zero, 0, c);
                 break;
             default:
@@ -289,9 +303,9 @@ public sealed class UIPainter(Letterbox box, TextureCache textures, TextPainter 
                     Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                     for (int i = 1; i < n - 1; i++)
                     {
-                        TexturedVertex(fan[0], x, y, w, h);
-                        TexturedVertex(fan[i + 1], x, y, w, h);
-                        TexturedVertex(fan[i], x, y, w, h);
+                        TexturedVertex(fan[0], x, y, w, h, at, tex);
+                        TexturedVertex(fan[i + 1], x, y, w, h, at, tex);
+                        TexturedVertex(fan[i], x, y, w, h, at, tex);
                     }
                     Rlgl.End();
                     Rlgl.SetTexture(0);
@@ -300,9 +314,10 @@ public sealed class UIPainter(Letterbox box, TextureCache textures, TextPainter 
         }
     }
 
-    private static void TexturedVertex(Vector2 v, float x, float y, float w, float h)
+    /// <summary>A fan vertex, its texture coordinate the same point of the picture's place in <paramref name="tex"/>.</summary>
+    private static void TexturedVertex(Vector2 v, float x, float y, float w, float h, in Rectangle at, in Texture2D tex)
     {
-        Rlgl.TexCoord2f((v.X - x) / w, (v.Y - y) / h);
+        Rlgl.TexCoord2f((at.X + (v.X - x) / w * at.Width) / tex.Width, (at.Y + (v.Y - y) / h * at.Height) / tex.Height);
         Rlgl.Vertex2f(v.X, v.Y);
     }
 

@@ -1,0 +1,285 @@
+using System.Numerics;
+using FreshLane.Platform.Rendering;
+using Raylib_cs;
+using GameColor = FreshLane.Platform.Rendering.Color;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace FreshLane.Platform.Raylib;
+
+/// <summary>
+/// The 3D pass's meshes in a few instanced draws. Once per frame, inside the 3D viewport with
+/// the camera's matrices loaded: opaque meshes grouped by mesh kind, shader variant and texture
+/// (blending off), then world particles one draw per system, then see-through meshes far to near
+/// with neighbours of the same kind sharing a draw (blending on). Every instance's matrices are
+/// made the way Raylib makes them for one mesh, so the picture is the one separate draws give.
+/// Allocates nothing once its buffers have grown.
+/// </summary>
+public sealed unsafe class MeshPass : IDisposable
+{
+    private const int InitialInstances = 512;
+
+    private struct Batch
+    {
+        public MeshKind mesh;
+        public bool textured, unlit;
+        public uint texture;
+        public int first, count;
+    }
+
+    private readonly InstancedMeshes meshes;
+    private readonly LitShader shader;
+    private readonly TextureCache textures;
+    private readonly DrawCounts counts;
+    private float[] data = new float[InitialInstances * InstanceLayout.Floats];
+    private uint instanceBuffer;
+    private int bufferInstances;
+    private Batch[] batches = new Batch[64];
+    private int batchCount;
+    private int instanceCount;
+    private MeshRenderer[] opaque = new MeshRenderer[256];
+    private int[] opaqueBatch = new int[256];
+    private int[] cursor = new int[64];
+    private MeshRenderer[] seeThrough = new MeshRenderer[32];
+    private float[] seeThroughKeys = new float[32];
+    private Matrix4x4 view, projection;
+    private bool disposed;
+
+    public MeshPass(TextureCache textures, DrawCounts counts)
+    {
+        this.textures = textures;
+        this.counts = counts;
+        meshes = new InstancedMeshes();
+        shader = new LitShader(instanced: true);
+    }
+
+    private static readonly Vector3 TumbleAxis = Vector3.Normalize(new Vector3(1, 1, 0.3f));
+
+    /// <summary>
+    /// Draws the registry's meshes and world particles with the light already worked out. The
+    /// camera's view and projection must be loaded into Raylib's matrices first.
+    /// </summary>
+    public void Draw(RenderRegistry registry, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 camPos)
+    {
+        view = Rlgl.GetMatrixModelview();
+        projection = Rlgl.GetMatrixProjection();
+        shader.SetScene(lightDir, lightColor, ambient, camPos);
+        batchCount = 0;
+        instanceCount = 0;
+
+        int opaqueCount = 0, seeThroughCount = 0;
+        var renderers = registry.renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.enabled || !r.gameObject.activeInHierarchy) continue;
+            if (r.material.color.a < 0.999f)
+            {
+                if (seeThroughCount == seeThrough.Length)
+                {
+                    Array.Resize(ref seeThrough, seeThroughCount * 2);
+                    Array.Resize(ref seeThroughKeys, seeThroughCount * 2);
+                }
+                seeThrough[seeThroughCount] = r;
+                seeThroughKeys[seeThroughCount] = -Vector3.DistanceSquared(r.transform.position, camPos);
+                seeThroughCount++;
+                continue;
+            }
+            if (opaqueCount == opaque.Length)
+            {
+                Array.Resize(ref opaque, opaqueCount * 2);
+                Array.Resize(ref opaqueBatch, opaqueCount * 2);
+            }
+            opaque[opaqueCount] = r;
+            opaqueBatch[opaqueCount] = FindOrAddBatch(r);
+            opaqueCount++;
+        }
+        int opaqueBatches = batchCount;
+        PlaceOpaque(opaqueCount);
+
+        int particleFirst = batchCount;
+        AddParticles(registry.particles);
+        int particleEnd = batchCount;
+
+        if (seeThroughCount > 0)
+        {
+            // The same ordering as drawing them one by one: far to near, ties as the sort leaves them.
+            Array.Sort(seeThroughKeys, seeThrough, 0, seeThroughCount);
+            for (int i = 0; i < seeThroughCount; i++)
+            {
+                var r = seeThrough[i];
+                var key = KeyOf(r);
+                if (batchCount > particleEnd && Same(batches[batchCount - 1], key)) batches[batchCount - 1].count++;
+                else AddBatch(key, instanceCount, 1);
+                WriteRenderer(instanceCount++, r);
+                seeThrough[i] = null!;
+            }
+        }
+        Array.Clear(opaque, 0, opaqueCount);
+
+        if (instanceCount == 0) return;
+        Upload();
+        // Blending costs a read of every covered pixel in software GL; opaque meshes need none.
+        Rlgl.DisableColorBlend();
+        for (int b = 0; b < opaqueBatches; b++) DrawBatch(batches[b]);
+        Rlgl.EnableColorBlend();
+        for (int b = particleFirst; b < batchCount; b++) DrawBatch(batches[b]);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private Batch KeyOf(MeshRenderer r)
+    {
+        var m = r.material;
+        bool textured = m.mainTexture != null;
+        return new Batch { mesh = r.mesh, textured = textured, unlit = m.unlit, texture = textured ? textures.Get(m.mainTexture!).Id : 0 };
+    }
+
+    private static bool Same(in Batch a, in Batch b) => a.mesh == b.mesh && a.textured == b.textured && a.unlit == b.unlit && a.texture == b.texture;
+
+    private int FindOrAddBatch(MeshRenderer r)
+    {
+        var key = KeyOf(r);
+        for (int b = 0; b < batchCount; b++)
+        {
+            if (!Same(batches[b], key)) continue;
+            batches[b].count++;
+            return b;
+        }
+        AddBatch(key, 0, 1);
+        return batchCount - 1;
+    }
+
+    private void AddBatch(Batch key, int first, int count)
+    {
+        if (batchCount == batches.Length) Array.Resize(ref batches, batchCount * 2);
+        key.first = first;
+        key.count = count;
+        batches[batchCount++] = key;
+    }
+
+    /// <summary>Lays the opaque meshes out batch after batch, each batch in the registry's order.</summary>
+    private void PlaceOpaque(int opaqueCount)
+    {
+        if (cursor.Length < batchCount) cursor = new int[batches.Length];
+        int at = 0;
+        for (int b = 0; b < batchCount; b++)
+        {
+            batches[b].first = at;
+            cursor[b] = at;
+            at += batches[b].count;
+        }
+        EnsureCapacity(at);
+        for (int i = 0; i < opaqueCount; i++) WriteRenderer(cursor[opaqueBatch[i]]++, opaque[i]);
+        instanceCount = at;
+    }
+
+    private void AddParticles(List<ParticleSystem> systems)
+    {
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.space != ParticleSpace.World || !ps.isPlaying || !ps.gameObject.activeInHierarchy) continue;
+            var kind = ps.shape == ParticleShape.Sphere ? MeshKind.Sphere : MeshKind.Cube;
+            // Confetti quads are thin cards so they catch the light as they tumble.
+            float thickness = ps.shape == ParticleShape.Quad ? 0.15f : 1f;
+            var particles = ps.Particles;
+            int first = instanceCount;
+            EnsureCapacity(instanceCount + particles.Length);
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float t = p.lifetime > 0 ? p.age / p.lifetime : 1f;
+                float size = p.size * (1f + (ps.endSizeFactor - 1f) * t);
+                if (size <= 0) continue;
+                var world = Matrix4x4.CreateScale(size, size * thickness, size)
+                    * Matrix4x4.CreateFromAxisAngle(TumbleAxis, p.spin * (MathF.PI / 180f))
+                    * Matrix4x4.CreateTranslation(p.position);
+                Write(instanceCount++, world, ColorConvert.ToRaylib(p.color, ps.fadeOut ? 1f - t : 1f), Vector2.Zero, Vector2.One);
+            }
+            if (instanceCount > first) AddBatch(new Batch { mesh = kind }, first, instanceCount - first);
+        }
+    }
+
+    private void WriteRenderer(int slot, MeshRenderer r)
+    {
+        EnsureCapacity(slot + 1);
+        var m = r.material;
+        Write(slot, r.transform.localToWorldMatrix, ColorConvert.ToRaylib(m.color), m.mainTextureOffset, m.mainTextureScale);
+    }
+
+    /// <summary>
+    /// One instance, its matrices made as Raylib's DrawMesh makes them from the same world matrix
+    /// (model, model-view, model-view-projection, inverse transpose), with Raylib's own maths.
+    /// </summary>
+    private void Write(int slot, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvOffset, Vector2 uvScale)
+    {
+        var model = Matrix4x4.Transpose(world);
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection);
+        var normal = Raymath.MatrixTranspose(Raymath.MatrixInvert(model));
+        fixed (float* d = &data[slot * InstanceLayout.Floats])
+        {
+            Columns(mvp, d + InstanceLayout.Mvp, 4);
+            Columns(model, d + InstanceLayout.Model, 4);
+            Columns(normal, d + InstanceLayout.Normal, 3);
+            float* c = d + InstanceLayout.Color;
+            c[0] = color.R / 255.0f; c[1] = color.G / 255.0f; c[2] = color.B / 255.0f; c[3] = color.A / 255.0f;
+            float* uv = d + InstanceLayout.Uv;
+            uv[0] = uvOffset.X; uv[1] = uvOffset.Y; uv[2] = uvScale.X; uv[3] = uvScale.Y;
+        }
+    }
+
+    /// <summary>A Raylib matrix column by column, as a matrix uniform is sent.</summary>
+    private static void Columns(in Matrix4x4 m, float* to, int columns)
+    {
+        // Raylib's matrix holds its rows where System.Numerics keeps M11..M44 in memory order.
+        to[0] = m.M11; to[1] = m.M21; to[2] = m.M31; to[3] = m.M41;
+        to[4] = m.M12; to[5] = m.M22; to[6] = m.M32; to[7] = m.M42;
+        to[8] = m.M13; to[9] = m.M23; to[10] = m.M33; to[11] = m.M43;
+        if (columns < 4) return;
+        to[12] = m.M14; to[13] = m.M24; to[14] = m.M34; to[15] = m.M44;
+    }
+
+    private void EnsureCapacity(int instances)
+    {
+        if (instances * InstanceLayout.Floats <= data.Length) return;
+        int grown = data.Length / InstanceLayout.Floats;
+        while (grown < instances) grown *= 2;
+        Array.Resize(ref data, grown * InstanceLayout.Floats);
+    }
+
+    private void Upload()
+    {
+        if (bufferInstances < instanceCount)
+        {
+            if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+            bufferInstances = data.Length / InstanceLayout.Floats;
+            fixed (float* d = data) instanceBuffer = Rlgl.LoadVertexBuffer(d, bufferInstances * InstanceLayout.Stride, true);
+            return;
+        }
+        fixed (float* d = data) Rlgl.UpdateVertexBuffer(instanceBuffer, d, instanceCount * InstanceLayout.Stride, 0);
+    }
+
+    private void DrawBatch(in Batch b)
+    {
+        Rlgl.EnableShader(shader.Program(b.textured, b.unlit));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(b.textured ? b.texture : Rlgl.GetTextureIdDefault());
+        meshes.Bind(b.mesh, instanceBuffer, b.first);
+        meshes.Draw(b.mesh, b.count);
+        counts.Add(1, meshes.TriangleCount(b.mesh) * b.count);
+    }
+
+    /// <summary>Unloads the instance buffer, the meshes and the shader (before the window closes).</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,266 @@
+using Raylib_cs;
+using GameTexture = FreshLane.Platform.Rendering.Texture;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace FreshLane.Platform.Raylib;
+
+/// <summary>
+/// Every picture the UI pass draws, in one texture, so the HUD needs no texture change between
+/// widgets: the sprites in the top half (mipmapped, read with trilinear filtering, as they were
+/// on their own), a white block for flat shapes and the glyphs of the fonts in the bottom half
+/// (read from the full-size level only, as a font's own texture and Raylib's white texel were). Pictures are placed the
+/// first time they are drawn and kept; a half that fills up starts over (after the batch drawn
+/// so far is flushed), and the texture doubles at the start of the next frame, up to
+/// <see cref="MaxSize"/>. Created after the window opens, unloaded before it closes.
+/// </summary>
+public sealed unsafe class UIAtlas : IDisposable
+{
+    public const int InitialSize = 1024;
+    public const int MaxSize = 4096;
+
+    /// <summary>Sprites are extruded by this many pixels, so sampling past an edge reads the edge as it did on a clamped texture.</summary>
+    public const int Extrude = 4;
+    /// <summary>Sprite corners sit on this grid, so their first mipmap levels hold exactly the sprite's own levels.</summary>
+    public const int SpriteGrid = 16;
+    private const int WhiteBlock = 16;
+
+    private const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
+    private const int LinearMipmapLinear = 0x2703, Linear = 0x2601, ClampToEdge = 0x812F;
+
+    private sealed class SpriteEntry
+    {
+        public Rectangle region;
+        public int version;
+        public int generation;
+        public int lastUsed;
+    }
+
+    /// <summary>Frames a sprite may go undrawn before the atlas forgets it (an old scene's art).</summary>
+    public const int ForgetAfterFrames = 600;
+
+    private readonly Dictionary<GameTexture, SpriteEntry> sprites = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameTexture> forget = new();
+    private int frame;
+    private ShelfPacker spriteShelves = null!;
+    private ShelfPacker glyphShelves = null!;
+    private byte[] scratch = new byte[64 * 64 * 4];
+    private uint id;
+    private int mipmaps = 1;
+    private bool mipmapsStale;
+    private bool growWanted;
+    private int spriteGeneration = 1, glyphGeneration = 1;
+    private bool disposed;
+
+    /// <summary>Called before a half starts over, so what was batched from it is drawn first.</summary>
+    public Action? BeforeReuse { get; set; }
+
+    public int Size { get; private set; }
+    /// <summary>Times a half of the atlas was full and started over (the pictures in use are placed again).</summary>
+    public int Restarts { get; private set; }
+    /// <summary>The texture coordinate (0..1, top down) where the glyphs' half begins.</summary>
+    public float GlyphTop => 0.5f;
+    /// <summary>A point in the middle of the white block, where flat shapes read their colour.</summary>
+    public Rectangle White => new(WhiteBlock / 2, Size / 2 + WhiteBlock / 2, 1f / 64, 1f / 64);
+
+    public Texture2D Texture => new() { Id = id, Width = Size, Height = Size, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public UIAtlas() => Create(InitialSize);
+
+    private void Create(int size)
+    {
+        if (id != 0) Rlgl.UnloadTexture(id);
+        Size = size;
+        // Clear: transparent black for sprites; transparent white for glyphs, whose filtered edges
+        // must stay white as they were in a font's own white-on-clear texture.
+        var pixels = new byte[size * size * 4];
+        for (int i = size * size * 2; i < pixels.Length; i += 4)
+        {
+            pixels[i] = 255; pixels[i + 1] = 255; pixels[i + 2] = 255;
+        }
+        for (int y = 0; y < WhiteBlock; y++)
+            pixels.AsSpan((size / 2 + y) * size * 4, WhiteBlock * 4).Fill(255);
+        fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        int levels = 1;
+        Rlgl.GenTextureMipmaps(id, size, size, PixelFormat.UncompressedR8G8B8A8, &levels);
+        mipmaps = levels;
+        Rlgl.TextureParameters(id, MinFilter, LinearMipmapLinear);
+        Rlgl.TextureParameters(id, MagFilter, Linear);
+        Rlgl.TextureParameters(id, WrapS, ClampToEdge);
+        Rlgl.TextureParameters(id, WrapT, ClampToEdge);
+        spriteShelves = new ShelfPacker(0, 0, size, size / 2);
+        glyphShelves = new ShelfPacker(0, size / 2, size, size / 2);
+        ReserveWhite();
+        spriteGeneration++;
+        glyphGeneration++;
+        mipmapsStale = false;
+    }
+
+    /// <summary>Once per frame before the UI pass: grows the texture if a half overflowed last frame.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 120 == 0) ForgetUnused();
+        if (!growWanted) return;
+        growWanted = false;
+        if (Size < MaxSize) Create(Size * 2);
+    }
+
+    private void ForgetUnused()
+    {
+        foreach (var pair in sprites)
+            if (frame - pair.Value.lastUsed > ForgetAfterFrames) forget.Add(pair.Key);
+        for (int i = 0; i < forget.Count; i++) sprites.Remove(forget[i]);
+        forget.Clear();
+    }
+
+    /// <summary>Before the batch is drawn: brings the sprites' mipmap levels up to date.</summary>
+    public void Commit()
+    {
+        if (!mipmapsStale) return;
+        mipmapsStale = false;
+        int levels = mipmaps;
+        Rlgl.GenTextureMipmaps(id, Size, Size, PixelFormat.UncompressedR8G8B8A8, &levels);
+    }
+
+    /// <summary>
+    /// Where a game texture's pixels are in the atlas (atlas pixels), placing or refreshing them
+    /// first; false when the texture is too big for the atlas at all.
+    /// </summary>
+    public bool TrySprite(GameTexture texture, out Rectangle region)
+    {
+        if (sprites.TryGetValue(texture, out var e) && e.generation == spriteGeneration)
+        {
+            if (e.version != texture.version)
+            {
+                WriteSprite(texture, (int)e.region.X, (int)e.region.Y);
+                e.version = texture.version;
+            }
+            e.lastUsed = frame;
+            region = e.region;
+            return true;
+        }
+        int w = RoundUp(texture.width + 2 * Extrude + SpriteGrid), h = RoundUp(texture.height + 2 * Extrude + SpriteGrid);
+        if (!TryPlace(spriteShelves, w, h, SpriteGrid, ref spriteGeneration, out int x, out int y))
+        {
+            region = default;
+            return false;
+        }
+        // The whole block is written, so nothing left from an earlier picture reaches the coarser
+        // mipmap levels; the picture's own corner sits on the grid inside it.
+        ClearBlock(x, y, w, h, 0);
+        x += SpriteGrid;
+        y += SpriteGrid;
+        WriteSprite(texture, x, y);
+        e ??= new SpriteEntry();
+        e.region = new Rectangle(x, y, texture.width, texture.height);
+        e.version = texture.version;
+        e.generation = spriteGeneration;
+        e.lastUsed = frame;
+        sprites[texture] = e;
+        region = e.region;
+        return true;
+    }
+
+    /// <summary>Where a glyph's padded picture is in the atlas (atlas pixels), placing it first; false when it cannot fit.</summary>
+    public bool TryGlyph(FontGlyph glyph, out Rectangle region)
+    {
+        if (glyph.atlasGeneration == glyphGeneration)
+        {
+            region = glyph.atlasRegion;
+            return true;
+        }
+        int pw = glyph.width + 2 * glyph.padding, ph = glyph.height + 2 * glyph.padding;
+        // One pixel apart, so filtering at a padded edge never reaches a neighbour.
+        if (!TryPlace(glyphShelves, pw + 1, ph + 1, 1, ref glyphGeneration, out int x, out int y))
+        {
+            region = default;
+            return false;
+        }
+        ClearBlock(x, y, pw + 1, ph + 1, 255);
+        WriteGlyph(glyph, x, y);
+        glyph.atlasRegion = new Rectangle(x, y, pw, ph);
+        glyph.atlasGeneration = glyphGeneration;
+        region = glyph.atlasRegion;
+        return true;
+    }
+
+    private bool TryPlace(ShelfPacker shelves, int w, int h, int step, ref int generation, out int x, out int y)
+    {
+        if (shelves.TryPlace(w, h, step, out x, out y)) return true;
+        if (w > shelves.Width || h > shelves.Height) return false;
+        // Full: what is batched is drawn, then this half starts over with only what is drawn from now on.
+        BeforeReuse?.Invoke();
+        Restarts++;
+        growWanted = true;
+        shelves.Clear();
+        if (ReferenceEquals(shelves, glyphShelves)) ReserveWhite();
+        generation++;
+        return shelves.TryPlace(w, h, step, out x, out y);
+    }
+
+    /// <summary>The white block keeps the first corner of the glyphs' half.</summary>
+    private void ReserveWhite() => glyphShelves.TryPlace(WhiteBlock + 1, WhiteBlock + 1, 1, out _, out _);
+
+    private void WriteSprite(GameTexture texture, int x, int y)
+    {
+        int w = texture.width, h = texture.height;
+        int bw = w + 2 * Extrude, bh = h + 2 * Extrude;
+        var buffer = Scratch(bw * bh * 4);
+        var src = texture.pixels;
+        for (int by = 0; by < bh; by++)
+        {
+            int sy = Math.Clamp(by - Extrude, 0, h - 1);
+            for (int bx = 0; bx < bw; bx++)
+            {
+                int sx = Math.Clamp(bx - Extrude, 0, w - 1);
+                int s = (sy * w + sx) * 4, d = (by * bw + bx) * 4;
+                buffer[d] = src[s]; buffer[d + 1] = src[s + 1]; buffer[d + 2] = src[s + 2]; buffer[d + 3] = src[s + 3];
+            }
+        }
+        fixed (byte* p = buffer) Rlgl.UpdateTexture(id, x - Extrude, y - Extrude, bw, bh, PixelFormat.UncompressedR8G8B8A8, p);
+        mipmapsStale = true;
+    }
+
+    /// <summary>A glyph's coverage as the alpha of white, inside its transparent padding.</summary>
+    private void WriteGlyph(FontGlyph glyph, int x, int y)
+    {
+        int w = glyph.width, h = glyph.height;
+        if (w <= 0 || h <= 0) return;
+        var buffer = Scratch(w * h * 4);
+        var coverage = glyph.coverage!;
+        for (int i = 0; i < w * h; i++)
+        {
+            buffer[i * 4] = 255; buffer[i * 4 + 1] = 255; buffer[i * 4 + 2] = 255; buffer[i * 4 + 3] = coverage[i];
+        }
+        fixed (byte* p = buffer) Rlgl.UpdateTexture(id, x + glyph.padding, y + glyph.padding, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+    }
+
+    /// <summary>Fills a block with clear pixels: black (0) in the sprites' half, white (255) in the glyphs'.</summary>
+    private void ClearBlock(int x, int y, int w, int h, byte rgb)
+    {
+        w = Math.Min(w, Size - x);
+        h = Math.Min(h, Size - y);
+        var buffer = Scratch(w * h * 4);
+        for (int i = 0; i < w * h; i++)
+        {
+            buffer[i * 4] = rgb; buffer[i * 4 + 1] = rgb; buffer[i * 4 + 2] = rgb; buffer[i * 4 + 3] = 0;
+        }
+        fixed (byte* p = buffer) Rlgl.UpdateTexture(id, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+    }
+
+    private static int RoundUp(int v) => (v + SpriteGrid - 1) / SpriteGrid * SpriteGrid;
+
+    private byte[] Scratch(int bytes)
+    {
+        if (scratch.Length < bytes) scratch = new byte[Math.Max(bytes, scratch.Length * 2)];
+        return scratch;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (id != 0) Rlgl.UnloadTexture(id);
+        id = 0;
+    }
+}
