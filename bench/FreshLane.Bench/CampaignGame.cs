@@ -33,7 +33,6 @@ public sealed class CampaignGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        FreshLane.Frontend.Loader.Reset();
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
 }
