@@ -33,7 +33,10 @@ public static class Program
             case "draw":
                 return DrawComparison.Run(Size(args, 540, 960));
             case "fps":
-                return WindowFrameRate.Run(540, 960);
+                {
+                var (fw, fh) = Size(args, 540, 960);
+                return WindowFrameRate.Run(fw, fh);
+            }
             case "startup":
                 return StartupTimes.Run(540, 960);
             case "frames":

@@ -6,8 +6,9 @@ namespace FreshLane.Bench;
 
 /// <summary>
 /// The real game in a window, as the player runs it (60 fps cap, the campaign's first level,
-/// the autoplay bot playing), with the window's per-frame timings kept; then the busy scene.
-/// Reports the median frame time and the rate actually held.
+/// the autoplay bot playing), with the window's per-frame timings kept; then the busy scene and
+/// the busiest campaign level. Reports the rate actually held, the median frame time (uncapped:
+/// the whole frame's work) and the draw calls a frame.
 /// </summary>
 public static class WindowFrameRate
 {
@@ -31,6 +32,11 @@ public static class WindowFrameRate
             {
                 using var game = new BusyGame(window: true);
                 if (!Measure(game.Host, "the busy scene (6 crates, 9 trays, 3 boxes)", fps, width, height, game.Load)) return 2;
+            }
+            foreach (int fps in new[] { 60, 0 })
+            {
+                using var campaign = new CampaignGame();
+                if (!Measure(campaign.Host, $"campaign level {CampaignGame.LevelIndex + 1}, autoplay", fps, width, height, campaign.Load)) return 2;
             }
         }
         finally
@@ -61,7 +67,7 @@ public static class WindowFrameRate
             var s = window.Stats!;
             string cap = fps > 0 ? $"capped at {fps}" : "uncapped";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{label}, {width}x{height}, {cap}: {s.RateHeld(Skip):0.0} fps held over frames {Skip}-{s.Count} ({s.Count / seconds:0.0} over all {s.Count}, start-up included); median frame {s.MedianFrameMs(Skip):0.00} ms (step {s.MedianStepMs(Skip):0.000} ms, draw {s.MedianDrawMs(Skip):0.00} ms)"));
+                $"{label}, {width}x{height}, {cap}: {s.RateHeld(Skip):0.0} fps held over frames {Skip}-{s.Count} ({s.Count / seconds:0.0} over all {s.Count}, start-up included); median frame {s.MedianFrameMs(Skip):0.00} ms (step {s.MedianStepMs(Skip):0.000} ms, draw {s.MedianDrawMs(Skip):0.00} ms); draw calls {s.MedianDrawCalls(Skip):0} median, {s.MaxDrawCalls(Skip):0} at most; {s.MedianTriangles(Skip):0} triangles"));
             host.Dispose();
         }
         return true;

@@ -6,17 +6,28 @@ public sealed class FrameStats(int capacity)
     private readonly float[] step = new float[capacity];
     private readonly float[] draw = new float[capacity];
     private readonly float[] frame = new float[capacity];
+    private readonly float[] calls = new float[capacity];
+    private readonly float[] triangles = new float[capacity];
 
     public int Count { get; private set; }
 
-    internal void Add(float stepMs, float drawMs, float frameMs)
+    internal void Add(float stepMs, float drawMs, float frameMs, int drawCalls = 0, long triangleCount = 0)
     {
         if (Count == step.Length) return;
         step[Count] = stepMs;
         draw[Count] = drawMs;
         frame[Count] = frameMs;
+        calls[Count] = drawCalls;
+        triangles[Count] = triangleCount;
         Count++;
     }
+
+    /// <summary>Draw calls the renderer sent to OpenGL in a frame, median over the frames after <paramref name="skip"/>.</summary>
+    public float MedianDrawCalls(int skip = 0) => Median(calls, skip);
+    /// <summary>The most draw calls of any frame after <paramref name="skip"/>.</summary>
+    public float MaxDrawCalls(int skip = 0) => Max(calls, skip);
+    /// <summary>Triangles drawn in a frame, every instance counted, median over the frames after <paramref name="skip"/>.</summary>
+    public float MedianTriangles(int skip = 0) => Median(triangles, skip);
 
     /// <summary>Game step (frame steps 1–10).</summary>
     public float MedianStepMs(int skip = 0) => Median(step, skip);
@@ -31,6 +42,13 @@ public sealed class FrameStats(int capacity)
         double ms = 0;
         for (int i = skip; i < Count; i++) ms += frame[i];
         return ms > 0 ? (float)((Count - skip) * 1000 / ms) : 0;
+    }
+
+    private float Max(float[] values, int skip)
+    {
+        float m = 0;
+        for (int i = skip; i < Count; i++) m = MathF.Max(m, values[i]);
+        return m;
     }
 
     private float Median(float[] values, int skip)

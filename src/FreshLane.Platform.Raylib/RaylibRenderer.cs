@@ -30,6 +30,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly FocusRingPainter focusRing;
     private readonly UIAtlas atlas;
     private readonly UIBatch uiBatch;
+    private readonly DrawStatsOverlay statsOverlay;
     private readonly List<UIDrawItem> drawList = new(256);
     private bool disposed;
 
@@ -39,6 +40,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public TextureCache Textures => textures;
     /// <summary>Draw calls and triangles of the last frame drawn.</summary>
     public DrawCounts Counts { get; } = new();
+    /// <summary>Flushes Raylib made of the UI batch by itself, uncounted (a test holds this at zero).</summary>
+    public int UnseenFlushes => uiBatch.UnseenFlushes;
+    /// <summary>Whether the draw statistics (F3) are shown.</summary>
+    public bool StatsShown { get => statsOverlay.Shown; set => statsOverlay.Shown = value; }
 
     public RaylibRenderer(GameHost host, Letterbox box)
     {
@@ -53,6 +58,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Text = new TextPainter(fonts, atlas);
         ui = new UIPainter(box, atlas, uiBatch, textures, Text);
         focusRing = new FocusRingPainter(box);
+        statsOverlay = new DrawStatsOverlay(Text);
     }
 
     public void Draw()
@@ -66,6 +72,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         ui.Draw(drawList);
         ui.DrawCanvasParticles(host.Rendering.particles);
         focusRing.Draw(host.UI.Navigation, host.Time.realtimeSinceStartup);
+        statsOverlay.Draw(host.Input, Counts, atlas, host.Time.realtimeSinceStartup);
         uiBatch.End();
         textures.EndFrame();
         Counts.EndFrame();

@@ -157,7 +157,7 @@ public sealed class WindowHost : IDisposable
             if (period > 0) WaitForNextFrame(ref deadline, period);
             double t3 = RL.GetTime();
             FramesRun++;
-            Stats?.Add((float)((t1 - t0) * 1000), (float)((t2 - t1) * 1000), (float)((t3 - last) * 1000));
+            Stats?.Add((float)((t1 - t0) * 1000), (float)((t2 - t1) * 1000), (float)((t3 - last) * 1000), Renderer.Counts.Calls, Renderer.Counts.Triangles);
             last = t3;
         }
         if (options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);

@@ -50,8 +50,9 @@ public sealed class MainMenuManager : Behaviour
     {
         // The shop's looks are left as they are; only a purchase refreshes them.
         if (Input.GetKeyDown(KeyCode.C)) moneyManager.IncreaseCoinAmount(CoinKeyAmount);
-        // In the shop, Escape and pad B go back home, as the house button does; at home they open the settings.
-        mainMenuView.homeButton.isCancel = mainMenuView.shopPanel.activeInHierarchy;
+        // Away from home (the shop, the level map, the statistics) Escape and pad B go back home,
+        // as the house button does; at home they open the settings.
+        mainMenuView.homeButton.isCancel = !mainMenuView.homePanel.activeInHierarchy;
     }
 
     internal void InitButtons()

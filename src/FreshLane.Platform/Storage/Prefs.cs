@@ -79,9 +79,9 @@ public sealed class Prefs
     public static Prefs? InMemory(ReadOnlySpan<byte> json, PrefsRules? rules, out string? problem)
     {
         var prefs = new Prefs(null, TextWriter.Null, rules ?? PrefsRules.None);
-        var problems = new List<string>();
+        var problems = new PrefsProblems();
         PrefsJson.Read(json, prefs.ints, prefs.floats, prefs.rules, knownKeysOnly: false, problems);
-        problem = problems.Count > 0 ? problems[0] : null;
+        problem = problems.First;
         return problem == null ? prefs : null;
     }
 
@@ -289,11 +289,11 @@ public sealed class Prefs
         }
 
         long size = data.Length;
-        var problems = new List<string>();
+        var problems = new PrefsProblems();
         PrefsJson.Read(data, ints, floats, rules, knownKeysOnly: size > UsualMaxBytes, problems);
-        if (size > UsualMaxBytes) problems.Insert(0, $"{BoundedFile.DescribeSize(size)}, far more than the game writes; only the game's own keys are kept");
+        if (size > UsualMaxBytes) problems.AddFirst($"{BoundedFile.DescribeSize(size)}, far more than the game writes; only the game's own keys are kept");
         if (problems.Count == 0) return;
-        string reason = problems.Count == 1 ? problems[0] : $"{problems[0]}, and {problems.Count - 1} more";
+        string reason = problems.ToString();
         KeepAside(reason, clock, repaired: ints.Count + floats.Count > 0);
     }
 

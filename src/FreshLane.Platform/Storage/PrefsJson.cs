@@ -29,12 +29,13 @@ internal static class PrefsJson
 
     /// <summary>
     /// Fills the two maps from <paramref name="data"/> with every value that can be used, and
-    /// lists in <paramref name="problems"/> what could not ("cut off after ints.LevelIndex",
-    /// "ints.LevelIndex: \"x\" is not a 32-bit integer"). With <paramref name="knownKeysOnly"/>
-    /// (a file far larger than any the game writes) only keys that have a rule are kept.
+    /// counts in <paramref name="problems"/> what could not, the first in words ("cut off after
+    /// ints.LevelIndex", "ints.LevelIndex: \"x\" is not a 32-bit integer"). With
+    /// <paramref name="knownKeysOnly"/> (a file far larger than any the game writes) only keys
+    /// that have a rule are kept; the others go without a word.
     /// </summary>
     public static void Read(ReadOnlySpan<byte> data, Dictionary<string, int> ints, Dictionary<string, float> floats,
-        PrefsRules rules, bool knownKeysOnly, List<string> problems)
+        PrefsRules rules, bool knownKeysOnly, PrefsProblems problems)
     {
         // Editors on some systems put a byte-order mark in front; it says nothing about the content.
         if (data.StartsWith("\uFEFF"u8)) data = data[3..];
@@ -49,7 +50,7 @@ internal static class PrefsJson
         bool repairedEncoding = !Utf8.IsValid(data);
         byte[]? repaired = repairedEncoding ? Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(data)) : null;
         var reader = new Utf8JsonReader(repaired ?? data, ReaderOptions);
-        string lastKey = "";
+        string lastKey = "", lastSection = "";
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -81,11 +82,14 @@ internal static class PrefsJson
                 while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
                     string key = reader.GetString()!;
-                    string shownKey = section + "." + Excerpt.Of(key);
                     reader.Read();
-                    string? problem = ReadValue(ref reader, kind.Value, key, rules, knownKeysOnly, repairedEncoding, ints, floats);
-                    if (problem != null) problems.Add(shownKey + ": " + problem);
-                    else lastKey = shownKey;
+                    bool words = problems.WantsWords;
+                    var (taken, problem) = ReadValue(ref reader, kind.Value, key, rules, knownKeysOnly, repairedEncoding, words, ints, floats);
+                    if (taken) lastKey = key;
+                    else if (problem == null) continue;
+                    else if (words) problems.Add(section + "." + Excerpt.Of(key) + ": " + problem);
+                    else problems.Count1();
+                    if (taken) lastSection = section;
                 }
             }
             // Anything after the top object is not JSON; the reader says where.
@@ -94,36 +98,37 @@ internal static class PrefsJson
         catch (JsonException ex)
         {
             problems.Add(IsCutOff(repaired ?? data)
-                ? (lastKey.Length == 0 ? "cut off" : "cut off after " + lastKey)
+                ? (lastKey.Length == 0 ? "cut off" : "cut off after " + lastSection + "." + Excerpt.Of(lastKey))
                 : $"not JSON at line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1}");
         }
     }
 
-    // Null when the value was taken, else why not. Leaves the reader on the value's last token.
-    private static string? ReadValue(ref Utf8JsonReader reader, PrefsKind kind, string key, PrefsRules rules, bool knownKeysOnly,
-        bool repairedEncoding, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    // Whether the value was taken, and else why not: in words only when asked, null when it
+    // is dropped without a word. Leaves the reader on the value's last token.
+    private static (bool taken, string? problem) ReadValue(ref Utf8JsonReader reader, PrefsKind kind, string key, PrefsRules rules,
+        bool knownKeysOnly, bool repairedEncoding, bool words, Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
-        string shown = Shown(ref reader);
+        string shown = words ? Shown(ref reader) : "";
         if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
 
-        if (repairedEncoding && key.Contains('\uFFFD', StringComparison.Ordinal)) return "the key is not valid UTF-8";
-        if (key.Length > MaxKeyLength) return $"the key is longer than {MaxKeyLength} characters";
         var rule = rules.Find(kind, key);
-        if (knownKeysOnly && rule == null) return "not one of the game's keys";
+        if (knownKeysOnly && rule == null) return (false, null);
+        if (repairedEncoding && key.Contains('\uFFFD', StringComparison.Ordinal)) return (false, "the key is not valid UTF-8");
+        if (key.Length > MaxKeyLength) return (false, $"the key is longer than {MaxKeyLength} characters");
 
         if (kind == PrefsKind.Int)
         {
-            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value)) return shown + " is not a 32-bit integer";
-            if (rule != null && !rule.Allows(value)) return shown + " " + OutOfRange(rule);
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value)) return (false, shown + " is not a 32-bit integer");
+            if (rule != null && !rule.Allows(value)) return (false, words ? shown + " " + OutOfRange(rule) : "");
             ints[key] = value;
-            return null;
+            return (true, null);
         }
         // Parsed straight to single precision: going through double could round twice.
         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out float number) || !float.IsFinite(number))
-            return shown + " is not a single-precision number";
-        if (rule != null && !rule.Allows(number)) return shown + " " + OutOfRange(rule);
+            return (false, shown + " is not a single-precision number");
+        if (rule != null && !rule.Allows(number)) return (false, words ? shown + " " + OutOfRange(rule) : "");
         floats[key] = number;
-        return null;
+        return (true, null);
     }
 
     private static string OutOfRange(PrefsRule rule)

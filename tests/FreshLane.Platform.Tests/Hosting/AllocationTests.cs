@@ -9,6 +9,7 @@ using FreshLane.Platform.UI;
 namespace FreshLane.Platform.Tests;
 
 [Trait("Area", "Hosting")]
+[Collection(QuietProcessCollection.Name)]
 public sealed class AllocationTests
 {
     private static readonly WaitForSeconds Beat = new(0.25f);

@@ -65,6 +65,20 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void AFullDiskIsToldOnceARunNotOnEveryWrite()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // Every write to /dev/full fails with "no space left on the device".
+        File.CreateSymbolicLink(folder.File("analytics.jsonl"), "/dev/full");
+        var sink = new FileAnalyticsSink(folder.Path, clock, errors);
+
+        for (int i = 0; i < 31; i++) sink.LevelStarted("Level " + i);
+
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("could not write " + folder.File("analytics.jsonl") + " (", line);
+    }
+
+    [Fact]
     public void MemorySinkKeepsTheCallsInOrder()
     {
         var sink = new MemoryAnalyticsSink();

@@ -2,6 +2,8 @@ using FreshLane.Platform.Services;
 
 namespace FreshLane.Platform.Tests.Storage;
 
+// Some of these measure what a call allocates; see QuietProcessCollection.
+[Collection(QuietProcessCollection.Name)]
 public sealed class GameRandomTests
 {
     /// <summary>A source stuck at the lowest or the highest value it may return.</summary>

@@ -112,7 +112,7 @@ public sealed class PrefsRepairTests : IDisposable
         Assert.Equal(2, prefs.GetInt("NumberOfBoosterBomb"));
         Assert.Equal(75f, prefs.GetFloat("CoinAmount"));
         Assert.False(prefs.HasKey("Junk1"));
-        Assert.StartsWith($"{folder.File("prefs.json")} was repaired (1.5 MiB, far more than the game writes; only the game's own keys are kept, and ", Assert.Single(ErrorLines()));
+        Assert.Equal($"{folder.File("prefs.json")} was repaired (1.5 MiB, far more than the game writes; only the game's own keys are kept); kept the original as {KeptName} and the other 3 values", Assert.Single(ErrorLines()));
         Assert.True(new FileInfo(folder.File("prefs.json")).Length < 1000);
         Assert.Equal(text.ToString(), File.ReadAllText(folder.File(KeptName)));
     }

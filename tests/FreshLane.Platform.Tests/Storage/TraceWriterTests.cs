@@ -3,6 +3,8 @@ using FreshLane.Platform.Services;
 
 namespace FreshLane.Platform.Tests.Storage;
 
+// Some of these measure what a call allocates; see QuietProcessCollection.
+[Collection(QuietProcessCollection.Name)]
 public sealed class TraceWriterTests
 {
     [Fact]
@@ -77,6 +79,19 @@ public sealed class TraceWriterTests
 
         var ex = Assert.Throws<IOException>(() => TraceWriter.ToFile(path, TextWriter.Null));
         Assert.StartsWith($"cannot write the trace file {path}: ", ex.Message);
+    }
+
+    [Fact]
+    public void AFullDiskStopsTheTraceWithOneLineAndClosingItThrowsNothing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var errors = new StringWriter();
+        var trace = TraceWriter.ToFile("/dev/full", errors);
+        for (int i = 0; i < 10; i++) trace.Write(i, i / 60f, "scene_loaded", TraceField.Of("scene", "MainMenu"));
+        trace.Dispose();
+
+        Assert.False(trace.Enabled);
+        Assert.StartsWith("could not write the trace file /dev/full (", Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     [Fact]

@@ -74,7 +74,8 @@ internal static partial class VirtualDisplay
         var p = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
-        var line = p.StandardOutput.ReadLineAsync();
+        // On a thread of its own: with the pool busy a pooled read could miss the deadline.
+        var line = Task.Factory.StartNew(() => p.StandardOutput.ReadLine(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         if (!line.Wait(TimeSpan.FromSeconds(15)) || string.IsNullOrWhiteSpace(line.Result))
         {
             if (!p.HasExited) p.Kill();

@@ -181,7 +181,7 @@ public sealed class BlockBoxTests
     {
         // Two in one column, one behind the other, and one alone.
         using var level = new BoardLevel(3, blocks: List(Block(1.25f, 1.25f, 2), Block(1.25f, 2.5f, 3), Block(-1.25f, 2.5f, 1)));
-        var camera = EnsureCamera(level);
+        var camera = level.EnsureCamera();
         level.Game.Step();
 
         foreach (var box in level.Boxes.GetCreatedBoxes())
@@ -204,28 +204,5 @@ public sealed class BlockBoxTests
         Assert.Equal(["2", "3", "1"], level.Boxes.GetCreatedBoxes().Select(b => ((BlockBox)b).boxHealth.healthText.text));
     }
 
-    [Fact]
-    public void StandingBlocksAllocateNothingPerFrame()
-    {
-        using var level = new BoardLevel(3, blocks: List(Block(-1.25f, 2.5f, 3), Block(1.25f, 1.25f, 1), Block(0f, 2.5f, 2)));
-        EnsureCamera(level);
-        // Crates released and sent away allocate; only the board's own frames are measured.
-        level.Game.Find<FreshLane.Conveyor.CollectableManager>()!.SetAllCollectablesAsStopped();
-        level.Game.StepSeconds(2f);
-
-        var allocated = FrameAllocations.Measure(() => level.Game.Step(), 120);
-        Assert.True(allocated.Total == 0, allocated.ToString());
-    }
-
     private const float CrateHeight = FreshLane.Board.BoardContent.CrateHeight;
-
-    /// <summary>The game scene's camera, or a stand-in looking at the board from behind and above.</summary>
-    private static Camera EnsureCamera(BoardLevel level)
-    {
-        if (level.Game.Host.MainCamera is { } camera) return camera;
-        var go = GameObject.Create(level.Game.Host, "Main Camera");
-        go.transform.position = new System.Numerics.Vector3(0f, 11f, -8.5f);
-        go.transform.rotation = MathEx.FromEuler(new System.Numerics.Vector3(42f, 0f, 0f));
-        return go.AddComponent<Camera>();
-    }
 }

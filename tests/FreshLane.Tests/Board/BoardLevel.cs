@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using FreshLane.Board;
+using FreshLane.Platform.Rendering;
+using FreshLane.Platform.Scene;
 using FreshLane.Tests.Levels;
 using FreshLane.Tests.Support;
 
@@ -74,6 +76,16 @@ internal sealed class BoardLevel : IDisposable
     public List<(bool isDirt, FreshLane.Game.ColorType colorType)> Credited => TraceReader.CreditedPackings(Game.Host.Trace.Lines);
 
     private static string N(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    /// <summary>The game scene's camera, or a stand-in looking at the board from behind and above.</summary>
+    public Camera EnsureCamera()
+    {
+        if (Game.Host.MainCamera is { } camera) return camera;
+        var go = GameObject.Create(Game.Host, "Main Camera");
+        go.transform.position = new Vector3(0f, 11f, -8.5f);
+        go.transform.rotation = MathEx.FromEuler(new Vector3(42f, 0f, 0f));
+        return go.AddComponent<Camera>();
+    }
 
     public void Dispose()
     {

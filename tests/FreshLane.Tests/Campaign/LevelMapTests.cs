@@ -9,6 +9,8 @@ namespace FreshLane.Tests.Campaign;
 
 /// <summary>The level map and the statistics page in the main menu, driven by presses as a player makes them.</summary>
 [Trait("Area", "Campaign")]
+// One of these measures what an open map allocates per frame; see QuietProcessCollection.
+[Collection(QuietProcessCollection.Name)]
 public sealed class LevelMapTests
 {
     private static (TestGame game, MainMenuView view) Menu(int won, int records = 30)
@@ -151,9 +153,8 @@ public sealed class LevelMapTests
         OpenMap(game, view);
         game.StepSeconds(1f);
 
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        var allocated = FrameAllocations.Measure(() => game.Step(), 120);
+        Assert.True(allocated.Total == 0, allocated.ToString());
     }
 
     [Fact]

@@ -38,19 +38,6 @@ public sealed class WarmPoolTests
         Assert.Equal(atStart, Count(spawner));
     }
 
-    [Fact]
-    public void ASteadyFrameAllocatesNothing()
-    {
-        using var game = ConveyorGame.Play([new Spawn(0, 3, 0.5f, "crate-blue-3"), new Spawn(1, 6, 3f, "crate-pink-6")]);
-        game.StepUntil("crate_spawned", 2);
-        // From 5.05 s to 5.55 s: crates move, the belt scrolls, and at 5.5 s the next cycle's initial
-        // wait ends without a release. The window keeps clear of whole seconds, where the level
-        // timer shows a new text.
-        while (game.Host.Time.time < 5.05f) game.Host.Step(1f / 60f);
-        var allocated = FrameAllocations.Measure(() => game.Host.Step(1f / 60f), 30);
-        Assert.True(allocated.Total == 0, allocated.ToString());
-    }
-
     private static int Count(Transform t)
     {
         int n = 1;

@@ -342,19 +342,4 @@ public sealed class MainMenuTests
         game.StepUntil(() => game.Host.SceneManager.ActiveSceneName != "LoadingScene", 120);
         Assert.Equal(next, game.Host.SceneManager.ActiveSceneName);
     }
-
-    [Fact]
-    public void SettledMenuAllocatesNothingPerFrame()
-    {
-        using var game = SettledMenu();
-        // Past the counters' start-up pulses too.
-        game.StepSeconds(1f);
-        // The same stretch once unmeasured: with tests running in parallel, whichever test first
-        // reaches a code path pays its one-time type set-up, and that may be this one.
-        game.Step(120);
-
-        var allocated = FrameAllocations.Measure(() => game.Step(), 120);
-
-        Assert.True(allocated.Total == 0, allocated.ToString());
-    }
 }

@@ -1,14 +1,63 @@
 using FreshLane.Collectors;
 using FreshLane.Conveyor;
 using FreshLane.Game;
+using FreshLane.Tests.Board;
 using FreshLane.Tests.Conveyor;
+using FreshLane.Tests.Frontend;
 using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Game;
 
+/// <summary>
+/// What a steady frame allocates: nothing, in a level, on a busy board, with crates on the belt,
+/// with blocks standing and in the settled menu. Measured alone, after the parallel tests: other
+/// tests' collections and one-time set-ups would otherwise land on the measured thread.
+/// </summary>
 [Trait("Area", "Game")]
+[Collection(QuietProcessCollection.Name)]
 public sealed class SteadyFrameTests
 {
+    [Fact]
+    public void StandingBlocksAllocateNothingPerFrame()
+    {
+        using var level = new BoardLevel(3, blocks: BoardLevel.List(BoardLevel.Block(-1.25f, 2.5f, 3), BoardLevel.Block(1.25f, 1.25f, 1), BoardLevel.Block(0f, 2.5f, 2)));
+        level.EnsureCamera();
+        // Crates released and sent away allocate; only the board's own frames are measured.
+        level.Game.Find<CollectableManager>()!.SetAllCollectablesAsStopped();
+        level.Game.StepSeconds(2f);
+
+        var allocated = FrameAllocations.Measure(() => level.Game.Step(), 120);
+        Assert.True(allocated.Total == 0, allocated.ToString());
+    }
+
+    [Fact]
+    public void SettledMenuAllocatesNothingPerFrame()
+    {
+        using var game = MenuFixture.SettledMenu();
+        // Past the counters' start-up pulses too.
+        game.StepSeconds(1f);
+        // The same stretch once unmeasured: with tests running in parallel, whichever test first
+        // reaches a code path pays its one-time type set-up, and that may be this one.
+        game.Step(120);
+
+        var allocated = FrameAllocations.Measure(() => game.Step(), 120);
+
+        Assert.True(allocated.Total == 0, allocated.ToString());
+    }
+
+    [Fact]
+    public void CratesOnTheBeltAllocateNothingPerFrame()
+    {
+        using var game = ConveyorGame.Play([new Spawn(0, 3, 0.5f, "crate-blue-3"), new Spawn(1, 6, 3f, "crate-pink-6")]);
+        game.StepUntil("crate_spawned", 2);
+        // From 5.05 s to 5.55 s: crates move, the belt scrolls, and at 5.5 s the next cycle's initial
+        // wait ends without a release. The window keeps clear of whole seconds, where the level
+        // timer shows a new text.
+        while (game.Host.Time.time < 5.05f) game.Host.Step(1f / 60f);
+        var allocated = FrameAllocations.Measure(() => game.Host.Step(1f / 60f), 30);
+        Assert.True(allocated.Total == 0, allocated.ToString());
+    }
+
     [Fact]
     public void RunningLevelAllocatesNothingPerFrame()
     {

@@ -15,22 +15,22 @@ namespace FreshLane.Tests.Launch;
 [Collection(GameWindowCollection.Name)]
 public sealed class DisplayFailureTests(ITestOutputHelper output)
 {
-    private const int SideBySide = 12;
+    private const int Launches = 12;
 
     [FreshDisplayFact]
     public void LaunchesSideBySideEachOnAFreshServerAllOpenTheirWindow()
     {
         var clock = Stopwatch.StartNew();
-        var codes = new int[SideBySide];
-        var errors = new string[SideBySide];
-        Parallel.For(0, SideBySide, new ParallelOptions { MaxDegreeOfParallelism = SideBySide }, i =>
+        var codes = new int[Launches];
+        var errors = new string[Launches];
+        FreshLane.Tests.Support.SideBySide.Run(Launches, i =>
         {
             // No -noreset: the server resets when its last client leaves, as a fresh one does.
             using var display = FreshDisplay.Start();
             (codes[i], errors[i]) = Launch(display, "--frames", "20", "--size", "270x480");
         });
-        output.WriteLine($"{SideBySide} launches on fresh servers in {clock.Elapsed.TotalSeconds:0.0} s: exit codes {string.Join(" ", codes)}");
-        for (int i = 0; i < SideBySide; i++) Assert.True(codes[i] == 0, $"launch {i} ended with {codes[i]}: {errors[i]}");
+        output.WriteLine($"{Launches} launches on fresh servers in {clock.Elapsed.TotalSeconds:0.0} s: exit codes {string.Join(" ", codes)}");
+        for (int i = 0; i < Launches; i++) Assert.True(codes[i] == 0, $"launch {i} ended with {codes[i]}: {errors[i]}");
     }
 
     [FreshDisplayFact]

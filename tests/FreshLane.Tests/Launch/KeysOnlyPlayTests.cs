@@ -76,4 +76,39 @@ public sealed class KeysOnlyPlayTests : IDisposable
         var started = Events(host, "level_started");
         Assert.Equal([2, 3], started.Select(e => (int)e["level"]!));
     }
+
+    /// <summary>Away from the home panel, Escape (or pad B) goes back home; at home it opens the settings.</summary>
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.None)]
+    public void EscapeOrPadBGoHomeFromTheLevelMapAndOpenTheSettingsAtHome(KeyCode back)
+    {
+        using var host = GameApp.CreateHost(new LaunchOptions { Headless = true, DataDir = dataDir, Seed = 11 }, TextWriter.Null);
+        host.SceneManager.LoadNow("LoadingScene");
+        void Step(int frames) { for (int i = 0; i < frames; i++) host.Step(GameApp.HeadlessFrameTime); }
+        void Back()
+        {
+            if (back == KeyCode.None) host.Input.InjectPad(PadButton.B);
+            else host.Input.InjectKey(back);
+            Step(20);
+        }
+        Step(70);
+        var view = Find<FreshLane.Frontend.MainMenuView>(host);
+        // The ring on START, across to LEVELS, pressed: the level map.
+        foreach (var key in new[] { KeyCode.Down, KeyCode.Right, KeyCode.Enter })
+        {
+            host.Input.InjectKey(key);
+            Step(2);
+        }
+        Step(5);
+        Assert.False(view.homePanel.activeInHierarchy);
+        Back();
+        Assert.True(view.homePanel.activeInHierarchy);
+        var options = Find<FreshLane.Settings.OptionsView>(host);
+        Assert.False(options.IsOpen);
+        if (back == KeyCode.None) host.Input.InjectPad(PadButton.Start);
+        else host.Input.InjectKey(back);
+        Step(20);
+        Assert.True(options.IsOpen);
+    }
 }

@@ -32,7 +32,7 @@ public sealed class KillTests(ITestOutputHelper output)
         if (OperatingSystem.IsWindows()) return;
         var clock = Stopwatch.StartNew();
         var results = new (int kills, Progress last, string? failure)[Chains];
-        Parallel.For(0, Chains, new ParallelOptions { MaxDegreeOfParallelism = Chains }, chain => results[chain] = RunChain(chain));
+        SideBySide.Run(Chains, chain => results[chain] = RunChain(chain));
 
         int kills = results.Sum(r => r.kills);
         output.WriteLine($"{kills} kills on {Chains} data folders in {clock.Elapsed.TotalSeconds:0.0} s; levels reached: {string.Join(", ", results.Select(r => r.last.Level))}");

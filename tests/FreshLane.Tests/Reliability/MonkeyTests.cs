@@ -43,7 +43,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     {
         var clock = Stopwatch.StartNew();
         var runs = new Run[Games];
-        Parallel.For(0, Games, new ParallelOptions { MaxDegreeOfParallelism = Games }, i => runs[i] = Play(seed: 7001 + i));
+        SideBySide.Run(Games, i => runs[i] = Play(seed: 7001 + i));
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{runs.Sum(r => r.Events):N0} events, {runs.Sum(r => r.Frames):N0} frames, {runs.Sum(r => r.Scenes):N0} scene loads, {runs.Sum(r => r.Bought)} boosters bought, {runs.Sum(r => r.Launched)} launched, {Games} games in {clock.Elapsed.TotalSeconds:0.0} s"));

@@ -2,11 +2,11 @@ namespace FreshLane.Tests.Support;
 
 /// <summary>
 /// Measures what a run of frames allocates on the test's thread, frame by frame, so a failure
-/// names the frames that allocated and how much.
+/// names the frames that allocated, how much, and whether a collection ran meanwhile.
 /// </summary>
 internal sealed class FrameAllocations
 {
-    private readonly List<(int frame, long bytes)> allocating = new(64);
+    private readonly List<(int frame, long bytes, bool collected)> allocating = new(64);
 
     public long Total { get; private set; }
 
@@ -22,12 +22,12 @@ internal sealed class FrameAllocations
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes == 0) continue;
             result.Total += bytes;
-            if (result.allocating.Count < result.allocating.Capacity) result.allocating.Add((i, GC.CollectionCount(0) != gcs ? -bytes : bytes));
+            if (result.allocating.Count < result.allocating.Capacity) result.allocating.Add((i, bytes, GC.CollectionCount(0) != gcs));
         }
         return result;
     }
 
     public override string ToString() => Total == 0
         ? "nothing allocated"
-        : $"{Total} bytes, in frames {string.Join(", ", allocating.Select(a => $"{a.frame} ({a.bytes} B)"))}";
+        : $"{Total} bytes, in frames {string.Join(", ", allocating.Select(a => $"{a.frame} ({a.bytes} B{(a.collected ? ", a collection ran" : "")})"))}";
 }

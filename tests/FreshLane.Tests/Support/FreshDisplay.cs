@@ -40,12 +40,13 @@ internal sealed class FreshDisplay : IDisposable
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         // -displayfd: Xvfb writes its display number once it accepts clients.
-        var line = p.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        // On a thread of its own: with the pool busy a pooled read could miss the deadline.
+        var line = Task.Factory.StartNew(() => p.StandardOutput.ReadLine(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        if (!line.Wait(TimeSpan.FromSeconds(60)) || string.IsNullOrWhiteSpace(line.Result))
         {
             if (!p.HasExited) p.Kill();
             p.Dispose();
-            throw new InvalidOperationException("Xvfb did not report its display within 20 s");
+            throw new InvalidOperationException("Xvfb did not report its display within 60 s");
         }
         return new FreshDisplay(p, ":" + line.Result.Trim());
     }

@@ -25,6 +25,9 @@ internal sealed class GameWindow : IDisposable
 
     public Letterbox Letterbox => window.Letterbox;
 
+    /// <summary>The window's renderer: its draw counts and the statistics overlay.</summary>
+    public RaylibRenderer Renderer => window.Renderer;
+
     /// <summary>Window pixel of a canvas point.</summary>
     public Vector2 ToWindow(Vector3 canvas) => window.Letterbox.CanvasToWindow(new Vector2(canvas.X, canvas.Y));
 

@@ -1,0 +1,100 @@
+using FreshLane.Collectors;
+using FreshLane.Conveyor;
+using FreshLane.Platform.Tests.Window;
+using FreshLane.Tests.Conveyor;
+using FreshLane.Tests.Support;
+
+namespace FreshLane.Tests.Game;
+
+/// <summary>
+/// The busy board in the real window: nine trays, six crates and three boxes in flight, with the
+/// HUD, drawn in a few dozen draw calls (the meshes instanced, the HUD from one atlas), every one
+/// of them counted, and the draw statistics shown by F3 without changing what is counted.
+/// </summary>
+[Trait("Area", "Game")]
+[Trait("Kind", "Window")]
+[Collection(GameWindowCollection.Name)]
+public sealed class DrawCallsWindowTests
+{
+    private static readonly Tray[] FullBoard =
+    [
+        new("BLUE", 0, -1.25f, 0f), new("GREEN", 1, 0f, 0f), new("PINK", 2, 1.25f, 0f),
+        new("BLUE", 0, -1.25f, 1.25f), new("YELLOW", 1, 0f, 1.25f), new("GREEN", 2, 1.25f, 1.25f),
+        new("BLUE", 0, -1.25f, 2.5f), new("PINK", 1, 0f, 2.5f), new("YELLOW", 2, 1.25f, 2.5f),
+    ];
+
+    private static readonly Spawn[] SixBehindThePacking =
+    [
+        new(-1, 3, 0.5f, "crate-blue-3"),
+        new(0, 4, 1.6f, "crate-green-4"),
+        new(1, 6, 0.25f, "crate-pink-6"),
+        new(-1, 4, 0.25f, "crate-yellow-4"),
+        new(0, 6, 0.3f, "crate-pink-6"),
+        new(1, 4, 0.25f, "crate-green-4"),
+        new(-1, 4, 0.25f, "crate-yellow-4"),
+        new(0, 3, 30f, "crate-blue-3"),
+    ];
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void BusyBoardIsDrawnInFewerThanSixtyCounted(int width, int height)
+    {
+        using var game = ConveyorGame.Play(SixBehindThePacking, crateSpeed: 2.5f, trays: FullBoard,
+            orderTemplates: ["crate-blue-3", "crate-green-4", "crate-pink-6", "crate-yellow-4"]);
+        using var window = new GameWindow(game.Game, maxFrames: 900, width: width, height: height);
+        int busyFrames = 0, mostCalls = 0;
+        long fewestTriangles = long.MaxValue;
+        // Real frame times: the busy stretch lasts as many frames as the machine draws in it.
+        window.Run(() =>
+        {
+            if (MovingCrates(game.Game) != 6 || BoxesInFlight(game.Game) != 3) return busyFrames == 0;
+            busyFrames++;
+            mostCalls = Math.Max(mostCalls, window.Renderer.Counts.Calls);
+            fewestTriangles = Math.Min(fewestTriangles, window.Renderer.Counts.Triangles);
+            return busyFrames < 20;
+        });
+
+        Assert.True(busyFrames >= 3, $"only {busyFrames} busy frames were drawn");
+        Assert.InRange(mostCalls, 1, 59);
+        // Every mesh is still drawn: hundreds of them, most with hundreds of triangles.
+        Assert.True(fewestTriangles > 80_000, $"only {fewestTriangles} triangles counted in a busy frame");
+        Assert.Equal(0, window.Renderer.UnseenFlushes);
+    }
+
+    [WindowFact]
+    public void StatisticsOverlayShowsOnF3AndCostsADrawOrTwo()
+    {
+        using var game = new TestGame().Load("GameScene");
+        using var window = new GameWindow(game);
+        int frames = 0, hidden = 0, shown = 0;
+        Screenshot? before = null;
+        window.Run(() =>
+        {
+            frames++;
+            if (frames == 30)
+            {
+                hidden = window.Renderer.Counts.Calls;
+                before = window.Shot("hidden");
+                window.Renderer.StatsShown = true;
+            }
+            if (frames == 40) shown = window.Renderer.Counts.Calls;
+            return frames < 40;
+        });
+        var after = window.Shot("shown");
+
+        Assert.InRange(shown - hidden, 0, 2);
+        // A dark panel with a line of text across the window's top left corner.
+        int darker = 0;
+        for (int y = 6; y < 24; y++)
+            for (int x = 6; x < 300; x++)
+                if (after[x, y].R + after[x, y].G + after[x, y].B + 60 < before![x, y].R + before[x, y].G + before[x, y].B) darker++;
+        Assert.True(darker > 1500, $"only {darker} pixels darkened where the statistics panel goes");
+    }
+
+    private static int MovingCrates(TestGame game) =>
+        game.FindAll<Food>().Count(f => f.gameObject.activeInHierarchy && !f.IsCollected());
+
+    private static int BoxesInFlight(TestGame game) =>
+        game.FindAll<PackingBox>().Count(b => b.gameObject.activeInHierarchy && b.boxGo.activeSelf);
+}
