@@ -135,6 +135,12 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         if (game.IsLevelEnded) return;
+        if (game.continueOffer is { IsOpen: true } offer)
+        {
+            // Only a profile that pays for more time answers; the rest let the offer count down.
+            if (profile.Continues) PressWhenLookedAt(offer.gemButton.interactable ? offer.gemButton : offer.coinButton, ControlLookFrames);
+            return;
+        }
         if (game.boosterManager.IsBoosterActivated())
         {
             LaunchArmedBooster();

@@ -16,6 +16,7 @@ namespace FreshLane.Autoplay;
 /// <param name="Swaps">Whether a plan may move a tray onto another on purpose.</param>
 /// <param name="Boosters">What it does with the booster bar.</param>
 /// <param name="PressSpread">How far (canvas pixels, either way on each axis) a press may land from the middle of a tray.</param>
+/// <param name="Continues">Whether it pays for more time when the level runs out (gems first, else coins); without it the offer counts down unanswered.</param>
 public sealed record PlayerProfile(
     string Name,
     SecondsRange Think,
@@ -26,7 +27,8 @@ public sealed record PlayerProfile(
     float Misread,
     bool Swaps,
     BoosterUse Boosters,
-    float PressSpread)
+    float PressSpread,
+    bool Continues = false)
 {
     /// <summary>No pauses, no misreads and no spread: it plays as fast as the game reads input.</summary>
     public bool IsInstant => Think.IsNone && Reaction.IsNone && Drag.IsNone && Misread <= 0f && PressSpread <= 0f;

@@ -22,7 +22,8 @@ public static class PlayerProfiles
         Misread: 0f,
         Swaps: true,
         Boosters: BoosterUse.OwnedAndTutorial,
-        PressSpread: 0f);
+        PressSpread: 0f,
+        Continues: false);
 
     /// <summary>A decision every 0.4–0.9 s, the near half of the belt, the next crate of each lane and one behind it, a slip in twenty looks.</summary>
     public static readonly PlayerProfile Casual = new(
@@ -35,7 +36,8 @@ public static class PlayerProfiles
         Misread: 0.05f,
         Swaps: true,
         Boosters: BoosterUse.Owned,
-        PressSpread: 25f);
+        PressSpread: 25f,
+        Continues: false);
 
     /// <summary>Slower still, only the next crate of each lane, no swaps on purpose, no boosters.</summary>
     public static readonly PlayerProfile Beginner = new(
@@ -48,7 +50,8 @@ public static class PlayerProfiles
         Misread: 0.08f,
         Swaps: false,
         Boosters: BoosterUse.Never,
-        PressSpread: 40f);
+        PressSpread: 40f,
+        Continues: false);
 
     /// <summary>Every profile, strongest first.</summary>
     public static readonly IReadOnlyList<PlayerProfile> All = [Expert, Casual, Beginner];

@@ -70,7 +70,47 @@ public static class TutorialContent
                 "A crate that finds no free tray in its lane rides on to the end of the belt, and its food drops into the bin. Keep a tray in every busy lane!",
                 CardMiddle, FingerAngle: 35f, HoleDiameter: 240f),
         ]),
+        new(3,
+        [
+            new(TutorialFingerTarget.World(Belt), "THREE LANES",
+                "Crates now come down all three lanes. Watch where each one is heading and have a tray of its colour waiting there!",
+                CardHigh, FingerAngle: 20f, HoleDiameter: 420f),
+        ]),
+        new(7,
+        [
+            new(OrderCard(3), "MIXED ORDER",
+                "This card takes full boxes of any colour: every box you pack counts it down, whatever its colour.",
+                CardMiddle, FingerAngle: 30f, HoleDiameter: 280f),
+        ]),
+        new(8,
+        [
+            new(TutorialFingerTarget.World(BackRowTray), "TWO ROWS",
+                "A crate pours into the first tray it meets in its lane: the one in the upper row. Swipe trays up and down as well as across!",
+                CardHigh, TutorialFingerMotion.Swipe, FingerAngle: 12f, HoleDiameter: 340f),
+        ]),
+        new(9,
+        [
+            new(TutorialFingerTarget.World(BackRowTray), "MATCH 3",
+                "Three trays of one colour in a line fill each other up. Line up the three yellow trays, across or up and down, and one crate fills all three!",
+                CardHigh, FingerAngle: 12f, HoleDiameter: 420f),
+        ]),
+        new(11,
+        [
+            new(TutorialFingerTarget.World(Belt), "FASTER BELT",
+                "From here on the belt runs faster. Look up the belt early and move your trays before the crates arrive!",
+                CardHigh, FingerAngle: 20f, HoleDiameter: 420f),
+        ]),
     ];
+
+    /// <summary>The order panel's card at a slot (0 the leftmost), when the level has that many.</summary>
+    public static TutorialFingerTarget OrderCard(int slot) =>
+        TutorialFingerTarget.Widget<OrderUI>(ui => ui.GetNumberOfCards() > slot ? ui.GetCard(slot).gameObject : null);
+
+    /// <summary>The middle of the board's upper row (two rows), the trays the crates meet first.</summary>
+    public static readonly Vector3 BackRowTray = new(0f, 0.3f, 1.25f);
+
+    /// <summary>A point on the belt a little above the board, where the lanes can be seen.</summary>
+    public static readonly Vector3 Belt = new(0f, 0.3f, 5f);
 
     /// <summary>
     /// <see cref="Levels"/> and, for every booster with a tutorial, its level with the booster's

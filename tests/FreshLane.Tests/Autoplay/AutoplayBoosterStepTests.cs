@@ -49,7 +49,7 @@ public sealed class AutoplayBoosterStepTests
         {
             foreach (var file in Directory.GetFiles(AutoplayRun.ShippedLevels)) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
             const int record = BoosterCatalogue.TimerLevel - 1;
-            var path = Path.Combine(levels, $"level-{record + 1:00}.json");
+            var path = Path.Combine(levels, $"level-{record + 1:000}.json");
             var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
             json["levelDuration"] = 25;
             File.WriteAllText(path, json.ToJsonString());

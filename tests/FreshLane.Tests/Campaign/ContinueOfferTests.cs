@@ -171,3 +171,29 @@ public sealed class ContinueOfferTests
         Assert.False(offer.IsOpen);
     }
 }
+
+/// <summary>The bot answers the continue panel only where its profile says it pays for more time.</summary>
+[Trait("Area", "Campaign")]
+public sealed class ContinueOfferBotTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBotTakesTheContinueOnlyWhenItsProfileSaysSo(bool continues)
+    {
+        using var folder = LevelFixture.Write(6, duration: 2f);
+        var profile = FreshLane.Autoplay.PlayerProfiles.Expert with { Continues = continues };
+        using var game = new TestGame(new LaunchOptions { LevelsDir = folder.path, Autoplay = true, Profile = profile });
+        game.Host.Trace = TraceWriter.InMemory();
+        game.Host.Prefs.SetFloat(Global.GemAmountKey, 5f);
+        game.Load("GameScene");
+        var offer = game.Find<ContinueOffer>()!;
+
+        game.StepUntil(() => offer.IsOpen, 60 * 5);
+        game.StepUntil(() => !offer.IsOpen, 60 * (int)(ContinueOffer.CountdownSeconds + 1));
+
+        Assert.Equal(continues ? 1 : 0, CampaignFixture.Trace(game, "continue_taken").Count);
+        Assert.Equal(continues ? 0 : 1, CampaignFixture.Trace(game, "continue_declined").Count);
+        Assert.All(FreshLane.Autoplay.PlayerProfiles.All, p => Assert.False(p.Continues));
+    }
+}

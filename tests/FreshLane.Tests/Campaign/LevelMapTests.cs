@@ -152,6 +152,8 @@ public sealed class LevelMapTests
         using var _ = game;
         OpenMap(game, view);
         game.StepSeconds(1f);
+        // The same stretch once unmeasured: in a parallel run a one-time type set-up may land here.
+        game.Step(120);
 
         var allocated = FrameAllocations.Measure(() => game.Step(), 120);
         Assert.True(allocated.Total == 0, allocated.ToString());

@@ -27,8 +27,9 @@ namespace FreshLane.Tests.Kinds;
 public sealed class NewKindsTests
 {
     private const float HammerDamage = 10f;
-    private const int HammerLevel = 3;
-    private const int HammerGiftLevel = 4;
+    // Levels the campaign's own tutorial leaves free (a level shows one set of steps).
+    private const int HammerLevel = 12;
+    private const int HammerGiftLevel = 13;
     private const int HammerGifts = 3;
 
     // Templates are compared by identity, so each is made once.

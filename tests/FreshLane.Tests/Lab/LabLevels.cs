@@ -13,14 +13,20 @@ internal static class LabLevels
         var folder = new LevelFolder();
         folder.WriteRecords(count, i =>
         {
-            var record = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelLoader.BuiltInFolder, LevelFolder.RecordName(i + 1))))!.AsObject();
+            var record = Record(i + 1);
             record["levelDuration"] = seconds;
+            // The shipped thresholds belong to the shipped time.
+            record.Remove("starTimes");
             return record;
         });
         return folder;
     }
 
-    /// <summary>A shipped record as it is on disk.</summary>
-    public static JsonObject Record(int number) =>
-        JsonNode.Parse(File.ReadAllText(Path.Combine(LevelLoader.BuiltInFolder, LevelFolder.RecordName(number))))!.AsObject();
+    /// <summary>A shipped record as it is on disk, by its place in the shipped list (from 1).</summary>
+    public static JsonObject Record(int number)
+    {
+        var list = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelLoader.BuiltInFolder, LevelLoader.ListFileName)))!["levels"]!.AsArray();
+        string name = (string)list[number - 1]!;
+        return JsonNode.Parse(File.ReadAllText(Path.Combine(LevelLoader.BuiltInFolder, name)))!.AsObject();
+    }
 }

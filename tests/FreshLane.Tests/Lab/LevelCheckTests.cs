@@ -33,12 +33,12 @@ public sealed class LevelCheckTests
     [Fact]
     public void ALevelThatWinsItselfOrBeatsTheExpertFails()
     {
-        // Level 7 with its blue and orange back trays the other way round fills its orders with nobody
-        // touching it (as it once shipped); level 3 with a two-second timer beats anyone.
+        // Level 1 with a tray already standing in the crates' lane fills its orders with nobody
+        // touching it; level 3 with a two-second timer beats anyone.
         using var folder = LabLevels.Shipped(6, 60f);
-        var self = LabLevels.Record(7);
+        var self = LabLevels.Record(1);
         var trays = self["collectorData"]!["collectors"]!.AsArray();
-        (trays[3]!["initialPoint_X"], trays[4]!["initialPoint_X"]) = (0, -1.25);
+        trays[1]!["initialPoint_X"] = 1.25;
         folder.WriteRecord("level-02.json", self);
         var short3 = LabLevels.Record(3);
         short3["levelDuration"] = 2;

@@ -29,7 +29,8 @@ public sealed class WindowReplayTests : IDisposable
         using var display = PrivateDisplay.Start();
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints":{"LevelIndex":3,"FakeLevelCounter":4,"IsFirstLevelFinished":1,"TutorialFinished":1},"floats":{}}""");
+        // Level 8, the first with two rows: a tray in the front row swiped up moves into the second.
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints":{"LevelIndex":7,"FakeLevelCounter":8,"IsFirstLevelFinished":1,"TutorialFinished":1},"floats":{}}""");
         string replay = Path.Combine(dir, "mouse.jsonl"), played = Path.Combine(dir, "played.jsonl"), replayed = Path.Combine(dir, "replayed.jsonl");
 
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };

@@ -46,17 +46,77 @@ public sealed class BuiltInLevelsTests
         Assert.Contains(trayColumns, c => Math.Abs(c - lane) == 1);
     }
 
-    [Fact]
-    public void EarlyLevelsIntroduceOneThingAtATime()
+    /// <summary>The things a level can ask of the player, as its record shows them.</summary>
+    private enum Mechanic { TwoColours, ThreeLanes, Blocks, Dirt, TankSizes, Mixed, Rows, Match3, FasterBelt }
+
+    /// <summary>Crates faster than this were not met before level 11.</summary>
+    private const float FastBelt = 3.5f;
+
+    private static HashSet<Mechanic> MechanicsOf(LevelData.LevelInfo level)
     {
-        var colours = BuiltIn.levels.Select(l => l.collectorData.collectors.Select(t => t.colorType).Distinct().Count()).ToList();
-        Assert.Equal(2, colours[1]);
-        Assert.Equal([-1, 0, 1], BuiltIn.levels[2].collectableData.collectables.Select(c => c.spawnPointColumnIndex).Distinct().Order());
-        Assert.True(BuiltIn.levels[0].boxData is null && BuiltIn.levels[1].boxData is null && BuiltIn.levels[2].boxData is null);
-        Assert.NotEmpty(BuiltIn.levels[3].boxData!.boxes);
-        Assert.NotEmpty(BuiltIn.levels[4].dirtData!.dirts);
+        var found = new HashSet<Mechanic>();
+        var trays = level.collectorData.collectors;
+        var crates = level.collectableData.collectables;
+        if (trays.Select(t => t.colorType).Distinct().Count() >= 2) found.Add(Mechanic.TwoColours);
+        if (crates.Select(c => c.spawnPointColumnIndex).Distinct().Count() == 3) found.Add(Mechanic.ThreeLanes);
+        if (level.boxData is { } boxes && boxes.boxes.Length > 0) found.Add(Mechanic.Blocks);
+        if (level.dirtData is { } dirt && dirt.dirts.Length > 0) found.Add(Mechanic.Dirt);
+        if (trays.Any(t => t.tankSizeIndex > 0)) found.Add(Mechanic.TankSizes);
+        if (level.collectableData.mixedOrderInfo.numberOfOrders > 0) found.Add(Mechanic.Mixed);
+        if (level.numberOfCollectorRows >= 2) found.Add(Mechanic.Rows);
+        if (trays.GroupBy(t => t.colorType).Any(g => g.Count() >= 3)) found.Add(Mechanic.Match3);
+        if (level.collectableMovementSpeed > FastBelt) found.Add(Mechanic.FasterBelt);
+        return found;
+    }
+
+    [Fact]
+    public void TheCampaignHoldsAHundredLevelsAndCyclesFromItsSixthRecordFarAway()
+    {
+        Assert.True(BuiltIn.levels.Length >= 100);
+        // Winning the last record leads on to the sixth, as with any list.
+        Assert.Equal(LevelData.WrapIndex, LevelManager.RecordForLevel(BuiltIn.levels.Length + 1, BuiltIn.levels.Length));
+        Assert.Equal(BuiltIn.levels.Length - 1, LevelManager.RecordForLevel(BuiltIn.levels.Length, BuiltIn.levels.Length));
+    }
+
+    [Fact]
+    public void EachMechanicArrivesOnItsOwnLevelAndNoLevelBringsTwo()
+    {
+        var first = new Dictionary<Mechanic, int>();
+        var seen = new HashSet<Mechanic>();
+        for (int i = 0; i < BuiltIn.levels.Length; i++)
+        {
+            var fresh = MechanicsOf(BuiltIn.levels[i]).Except(seen).ToList();
+            Assert.True(fresh.Count <= 1, $"level {i + 1} brings {string.Join(" and ", fresh)} at once");
+            foreach (var m in fresh) first[m] = i + 1;
+            seen.UnionWith(fresh);
+        }
+
+        Assert.Equal(new Dictionary<Mechanic, int>
+        {
+            [Mechanic.TwoColours] = 2,
+            [Mechanic.ThreeLanes] = 3,
+            [Mechanic.Blocks] = 4,
+            [Mechanic.Dirt] = 5,
+            [Mechanic.TankSizes] = 6,
+            [Mechanic.Mixed] = 7,
+            [Mechanic.Rows] = 8,
+            [Mechanic.Match3] = 9,
+            [Mechanic.FasterBelt] = 11,
+        }, first);
+        // Dirt comes with its card, so the player learns what cleaning it is for.
         Assert.True(BuiltIn.levels[4].collectableData.mixedOrderInfo.numberOfDirts > 0);
-        Assert.All(BuiltIn.levels.Take(4), l => Assert.Null(l.dirtData));
+        Assert.All(BuiltIn.levels.Take(10), l => Assert.True(l.collectableMovementSpeed <= 3.2f));
+    }
+
+    [Fact]
+    public void BoosterLevelsHoldWhatTheirStepsAimAt()
+    {
+        // The bomb's step (level 6) needs a block to blow up; the rocket's (level 10) two in one column.
+        Assert.NotEmpty(BuiltIn.levels[5].boxData!.boxes);
+        var rocketBlocks = BuiltIn.levels[9].boxData!.boxes;
+        Assert.Contains(rocketBlocks.GroupBy(b => b.initialPoint_X), column => column.Count() >= 2);
+        // The extra-time step (level 16) comes below 29 s left, so the level lasts longer than that.
+        Assert.True(BuiltIn.levels[15].levelDuration > FreshLane.Orders.OrderSystemTimer.TimerBoosterTutorialTime);
     }
 
     [Theory]
