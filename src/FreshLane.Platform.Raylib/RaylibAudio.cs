@@ -14,8 +14,12 @@ namespace FreshLane.Platform.Raylib;
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
-    /// <summary>Frames in each of a music stream's buffers: 1.5 s at 44.1 kHz, so a frame that stalls for over a second still hears no gap.</summary>
-    public const int MusicBufferFrames = 65536;
+    /// <summary>
+    /// Frames in each of a music stream's two buffers: 3 s at 44.1 kHz (about 0.5 MB each for the
+    /// mono theme). A buffer is refilled once the other starts playing, so a frame may stall for
+    /// up to 3 s (a scene being built on a busy machine) without a gap in the music.
+    /// </summary>
+    public const int MusicBufferFrames = 131072;
 
     private readonly Dictionary<AudioClip, ClipAudio> clips = new(ReferenceEqualityComparer.Instance);
     private bool disposed;

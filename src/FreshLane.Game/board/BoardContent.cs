@@ -32,6 +32,9 @@ public static class BoardContent
     public const float CrateSize = 1.08f;
     public const float CrateHeight = 0.78f;
 
+    /// <summary>Where a one-hit block's crack sticker sits, over the lid's back right corner.</summary>
+    public static readonly Vector3 CloseStickerAt = new(0.27f, CrateHeight + 0.2f, 0.24f);
+
     private static readonly Color TileCream = Color.FromHex("#F2EFE8");
     private static readonly Color TileMist = Color.FromHex("#D3DCE2");
     private static readonly Color HolderSteel = Color.FromHex("#94A3B8");
@@ -195,7 +198,8 @@ public static class BoardContent
             BuildCrate(host, crate.transform, planks, batten, steel, rivet);
             block.boxGo = crate;
 
-            var closeSprite = Part(host, "CloseSprite", crate.transform, MeshKind.Plane, new Vector3(0f, CrateHeight + 0.26f, 0f), new Vector3(0.54f, 1f, 0.54f), close).gameObject;
+            // A sticker on the lid's back corner, clear of the number in the lid's middle.
+            var closeSprite = Part(host, "CloseSprite", crate.transform, MeshKind.Plane, CloseStickerAt, new Vector3(0.36f, 1f, 0.36f), close).gameObject;
             closeSprite.AddComponent<FacingCamera>();
             closeSprite.SetActive(false);
             health.closeSprite = closeSprite;
@@ -207,12 +211,14 @@ public static class BoardContent
             var label = GameObject.Create(host, "HealthText", root.transform);
             label.AddComponent<RectTransform>().sizeDelta = new Vector2(220f, 130f);
             var text = label.AddComponent<Text>();
-            text.fontSize = 96f;
+            text.fontSize = 84f;
             text.color = Color.white;
             text.outline = 7f;
             text.outlineColor = HealthInk;
             health.healthText = text;
-            health.healthTextOffset = new Vector3(0f, CrateHeight + 0.3f, 0f);
+            // On the middle of its own lid: a number floating above a crate read as the label of
+            // the crate behind when two stood one behind the other.
+            health.healthTextOffset = new Vector3(0f, CrateHeight, 0f);
 
             block.boxHealth = health;
             return root;

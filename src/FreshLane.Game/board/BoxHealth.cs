@@ -7,9 +7,9 @@ using FreshLane.Platform.UI;
 namespace FreshLane.Board;
 
 /// <summary>
-/// A block's hit points and how they show: the number over the block, or the close picture at 1
-/// or less. The number is a widget on the health-text layer, placed every LateUpdate over the
-/// block's screen point; it is removed together with the block.
+/// A block's hit points and how they show: the number on the middle of the block's lid, and at 1
+/// or less a crack sticker beside it. The number is a widget on the health-text layer, placed
+/// every LateUpdate over the lid's screen point; it is removed together with the block.
 /// </summary>
 public sealed class BoxHealth : Behaviour
 {
@@ -51,15 +51,16 @@ public sealed class BoxHealth : Behaviour
         if (currentHealth <= 0f) OnDead?.Invoke();
     }
 
+    /// <summary>The number while the block stands (a one-hit block reads "1"), and the crack sticker on its last hit point.</summary>
     public void SetHealthText()
     {
-        bool closing = currentHealth <= 1f;
+        bool standing = currentHealth > 0f;
         if (healthText != null)
         {
-            healthText.gameObject.SetActive(!closing);
-            if (!closing) healthText.text = currentHealth.ToString(CultureInfo.InvariantCulture);
+            healthText.gameObject.SetActive(standing);
+            if (standing) healthText.text = currentHealth.ToString(CultureInfo.InvariantCulture);
         }
-        if (closeSprite != null) closeSprite.SetActive(closing);
+        if (closeSprite != null) closeSprite.SetActive(standing && currentHealth <= 1f);
     }
 
     protected override void LateUpdate()

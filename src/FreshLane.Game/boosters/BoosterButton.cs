@@ -110,18 +110,20 @@ public sealed class BoosterButton : Behaviour
     }
 
     /// <summary>
-    /// Adds <paramref name="numberOfGifts"/> to the stored count, once per install. The labels are
-    /// left alone: the next level's <see cref="SetButton"/> shows the new count.
+    /// Adds <paramref name="numberOfGifts"/> to the stored count, once per install; false when
+    /// this gift was given before. The labels are left alone until <see cref="SetButton"/> (the
+    /// victory panel's gift calls it when its icon lands on the button).
     /// </summary>
-    public void Give_xGiftBoosters(int numberOfGifts)
+    public bool Give_xGiftBoosters(int numberOfGifts)
     {
         var prefs = Host.Prefs;
-        if (prefs.GetInt(GiftKey, 0) != 0) return;
+        if (prefs.GetInt(GiftKey, 0) != 0) return false;
         // Saturates: a full count stays full rather than wrapping below zero.
         numberOfOwnedBoosters = (int)Math.Min((long)numberOfGifts + Math.Max(prefs.GetInt(AmountKey, 0), 0), int.MaxValue);
         prefs.SetInt(AmountKey, numberOfOwnedBoosters);
         prefs.SetInt(GiftKey, 1);
         Host.TraceEvent("booster_gift", TraceField.Of("name", boosterName), TraceField.Of("count", numberOfOwnedBoosters));
+        return true;
     }
 
     /// <summary>True when the booster is still locked on this level; the press then shows the lock warning.</summary>

@@ -78,15 +78,20 @@ public sealed class BoosterManager : Behaviour
         return button != null && button.unlockLevel <= levelManager.GetFakeLevelIndex() && button.CanActivate(moneyManager);
     }
 
-    /// <summary>Grants every gift of the level just won (each row's own level and count); each gift once per install.</summary>
-    public void GiveGiftBoosters()
+    /// <summary>
+    /// Grants every gift of the level just won (each row's own level and count); each gift once
+    /// per install. Returns the first button given one now, for the victory panel to show, or null.
+    /// </summary>
+    public BoosterButton? GiveGiftBoosters()
     {
         int level = levelManager.GetFakeLevelIndex();
+        BoosterButton? shown = null;
         for (int i = 0; i < boosterButtons.Length; i++)
         {
             var gift = boosterButtons[i].GetBooster()?.Gift;
-            if (gift != null && gift.WonLevel == level) boosterButtons[i].Give_xGiftBoosters(gift.Count);
+            if (gift != null && gift.WonLevel == level && boosterButtons[i].Give_xGiftBoosters(gift.Count)) shown ??= boosterButtons[i];
         }
+        return shown;
     }
 
     /// <summary>How many buttons the bar has (the number keys and pad buttons arm them in this order).</summary>

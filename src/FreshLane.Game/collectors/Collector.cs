@@ -133,7 +133,13 @@ public sealed class Collector : Behaviour
         bool credited = valid || isMatch3AutoFill;
         position = transform.position;
         Host.TraceEvent("box_packed", TraceField.Of("color", colorType.ToString()), TraceField.Of("valid", credited), TraceField.Of("x", position.X), TraceField.Of("z", position.Z));
-        if (!credited) return;
+        if (!credited)
+        {
+            // Packed like any box, but the player must see (and hear) that it counts for nothing.
+            box.GetComponent<PackingBox>()?.MarkWrong();
+            Services.Find<AudioManager>()?.Play_SoundFx(SoundType.WRONG_BOX);
+            return;
+        }
 
         bool isDirt = gridManager.IsThereAnyDirtOnGrid(position);
         orderManager.DecreaseNumberOfOrders(isDirt, colorType);

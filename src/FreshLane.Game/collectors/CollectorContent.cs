@@ -45,10 +45,14 @@ public static class CollectorContent
 
     public const int BoxPoolStartSize = 2;
 
+    /// <summary>How far a packed box rises over its tray before it slides away.</summary>
+    public const float BoxLift = 0.3f;
+
     private static readonly Color Cardboard = Color.FromHex("#C8955A");
     private static readonly Color CardboardDark = Color.FromHex("#A8743E");
     private static readonly Color CardboardLight = Color.FromHex("#D9AC74");
     private static readonly Color TankFloor = Color.FromHex("#F1F5F9");
+    private static readonly Color WrongCross = Color.FromHex("#DC2626");
     private static readonly Color SlotColor = Color.FromHex("#94A3B8");
     private static readonly Color SelectionRim = Color.FromHex("#FFF7C2");
     private static readonly Color[] DustColors = [Color.FromHex("#E7DCC8"), Color.FromHex("#D6C7AE"), Color.FromHex("#F3EDE2")];
@@ -192,6 +196,9 @@ public static class CollectorContent
         var inside = new Material("box-inside", CardboardDark);
         var flapMaterial = new Material("box-flap", CardboardLight);
         var tape = new Material("box-tape", Color.FromHex("#E8D9B5"));
+        // A box that counts for nothing: dull grey cardboard under a red cross.
+        var wrong = new Material("box-wrong", Color.FromHex("#8B9099"));
+        var cross = new Material("box-wrong-cross", WrongCross) { unlit = true };
 
         return new Prefab("packing-box", (host, parent) =>
         {
@@ -206,11 +213,24 @@ public static class CollectorContent
             var boxGo = GameObject.Create(host, "Box", root.transform);
             var b = boxGo.transform;
             Part(host, "Bottom", b, MeshKind.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(1f, 0.04f, 1f), inside);
-            Part(host, "WallBack", b, MeshKind.Cube, new Vector3(0f, 0.5f, 0.48f), new Vector3(1f, 1f, 0.04f), wall);
-            Part(host, "WallFront", b, MeshKind.Cube, new Vector3(0f, 0.5f, -0.48f), new Vector3(1f, 1f, 0.04f), wall);
-            Part(host, "WallLeft", b, MeshKind.Cube, new Vector3(-0.48f, 0.5f, 0f), new Vector3(0.04f, 1f, 0.92f), wall);
-            Part(host, "WallRight", b, MeshKind.Cube, new Vector3(0.48f, 0.5f, 0f), new Vector3(0.04f, 1f, 0.92f), wall);
+            var walls = new[]
+            {
+                Part(host, "WallBack", b, MeshKind.Cube, new Vector3(0f, 0.5f, 0.48f), new Vector3(1f, 1f, 0.04f), wall),
+                Part(host, "WallFront", b, MeshKind.Cube, new Vector3(0f, 0.5f, -0.48f), new Vector3(1f, 1f, 0.04f), wall),
+                Part(host, "WallLeft", b, MeshKind.Cube, new Vector3(-0.48f, 0.5f, 0f), new Vector3(0.04f, 1f, 0.92f), wall),
+                Part(host, "WallRight", b, MeshKind.Cube, new Vector3(0.48f, 0.5f, 0f), new Vector3(0.04f, 1f, 0.92f), wall),
+            };
             Part(host, "Tape", b, MeshKind.Cube, new Vector3(0f, 0.5f, -0.505f), new Vector3(0.16f, 1.01f, 0.01f), tape);
+
+            // The cross stands on the front (the side the player sees) and lies on the closed lid.
+            var mark = GameObject.Create(host, "WrongMark", b);
+            for (int i = 0; i < 2; i++)
+            {
+                float angle = i == 0 ? 45f : -45f;
+                Part(host, "FrontBar", mark.transform, MeshKind.Cube, new Vector3(0f, 0.5f, -0.52f), new Vector3(0.78f, 0.13f, 0.02f), cross, new Vector3(0f, 0f, angle));
+                Part(host, "LidBar", mark.transform, MeshKind.Cube, new Vector3(0f, 1.07f, 0f), new Vector3(0.78f, 0.02f, 0.13f), cross, new Vector3(0f, angle, 0f));
+            }
+            mark.SetActive(false);
 
             // Hinges on the four top edges; a closed flap lies flat across the top, an open one leans outwards.
             flaps.flaps =
@@ -243,6 +263,17 @@ public static class CollectorContent
             dust.emitBox = new Vector3(0.2f, 0.8f, 0.9f);
 
             box.boxGo = boxGo;
+            // A low lift: higher up, nearer the camera, the box would cover the cell behind its tray.
+            box.verticalMovementDistance = BoxLift;
+            box.wrongMark = mark;
+            box.wrongCardboard = wrong;
+            var boards = new MeshRenderer[walls.Length + flaps.flaps.Length];
+            var materials = new Material[boards.Length];
+            for (int i = 0; i < walls.Length; i++) (boards[i], materials[i]) = (walls[i], wall);
+            for (int i = 0; i < flaps.flaps.Length; i++)
+                (boards[walls.Length + i], materials[walls.Length + i]) = (flaps.flaps[i].GetChild(0).gameObject.GetComponent<MeshRenderer>()!, flapMaterial);
+            box.cardboard = boards;
+            box.cardboardMaterials = materials;
             box.animator = animator;
             box.dustEffect = dust;
             box.packedBoxAudioSource = audio;

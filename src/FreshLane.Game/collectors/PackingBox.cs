@@ -14,7 +14,8 @@ namespace FreshLane.Collectors;
 /// <summary>
 /// A packing box's trip: it grows to the item height and closes while it lifts, waits 0.8 s at
 /// the top, tilts 10° and slides off along +x with a dust puff and a sound; then the items go back
-/// to their crates and the box returns to its pool.
+/// to their crates and the box returns to its pool. A box that counts for nothing is grey, crossed
+/// and shakes its head (<see cref="MarkWrong"/>).
 /// </summary>
 public sealed class PackingBox : Behaviour
 {
@@ -40,7 +41,22 @@ public sealed class PackingBox : Behaviour
     public ParticleSystem? dustEffect;
     public AudioSource? packedBoxAudioSource;
 
+    /// <summary>The box's walls and flaps, grey on a box that counts for nothing (authored).</summary>
+    public MeshRenderer[] cardboard = [];
+    /// <summary>The materials they are built with, in the same order.</summary>
+    public Material[] cardboardMaterials = [];
+    public Material? wrongCardboard;
+    /// <summary>The red crosses on its front and lid, shown on a box that counts for nothing (authored).</summary>
+    public GameObject? wrongMark;
+
+    /// <summary>Degrees and seconds of the head-shake of a box that counts for nothing.</summary>
+    public const float ShakeAngle = 9f, ShakeDuration = 0.5f, ShakeTurns = 3f;
+
     private List<CollectableItem> collectedItems = new();
+    private bool isWrong;
+
+    /// <summary>This trip's box was packed with food of another colour and counts for no order.</summary>
+    public bool IsWrong => isWrong;
 
     public IReadOnlyList<CollectableItem> GetCollectedItems() => collectedItems;
 
@@ -56,7 +72,32 @@ public sealed class PackingBox : Behaviour
         transform.localRotation = Quaternion.Identity;
         animator.SetBool(PackingAnimationKey, false);
         boxGo.transform.localScale = Vector3.One;
+        boxGo.transform.localRotation = Quaternion.Identity;
         boxGo.SetActive(false);
+        SetWrongLook(false);
+    }
+
+    /// <summary>
+    /// The box counts for nothing: it turns grey with a red cross and shakes its head as it
+    /// rises, so the player sees why no order moved. Called right after <see cref="PackTheBox"/>.
+    /// </summary>
+    public void MarkWrong()
+    {
+        SetWrongLook(true);
+        var t = boxGo.transform;
+        Tweens.To(() => 0f, x =>
+        {
+            float fade = 1f - x;
+            t.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Sin(x * ShakeTurns * 2f * MathF.PI) * fade * ShakeAngle * MathF.PI / 180f);
+        }, 1f, ShakeDuration).SetEase(Ease.Linear).SetTarget(t);
+    }
+
+    private void SetWrongLook(bool wrong)
+    {
+        isWrong = wrong;
+        wrongMark?.SetActive(wrong);
+        for (int i = 0; i < cardboard.Length && i < cardboardMaterials.Length; i++)
+            cardboard[i].material = wrong && wrongCardboard != null ? wrongCardboard : cardboardMaterials[i];
     }
 
     /// <summary>Keeps its own copy of the items and starts growing from a flat slab to <paramref name="itemHeight"/>.</summary>

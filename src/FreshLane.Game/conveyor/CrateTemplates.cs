@@ -30,7 +30,7 @@ public static class CrateTemplates
     private const float WallHeight = 0.2f;
 
     /// <summary>Height and depth of the packing box the items go into (its width is one unit).</summary>
-    private const float PackHeight = 0.74f, PackDepth = 0.9f;
+    public const float PackHeight = 0.74f, PackDepth = 0.9f;
     private const float WallThickness = 0.06f;
     private const float FloorThickness = 0.06f;
 

@@ -117,7 +117,11 @@ public sealed class GameManager : Behaviour
         float amount = levelManager.GetEarnedCoinAmount(true);
         PayReward(amount);
         // A level played again from the map has had its gift already.
-        if (!levelManager.IsPlayAgain()) boosterManager.GiveGiftBoosters();
+        if (!levelManager.IsPlayAgain())
+        {
+            var gift = boosterManager.GiveGiftBoosters();
+            if (gift?.GetBooster()?.Gift is { } given) levelManager.levelUI.victoryGift?.Show(gift, given.Count);
+        }
         RecordStars();
         levelManager.SetEndOfLevel(true, false, amount);
         orderManager.StopTimer();

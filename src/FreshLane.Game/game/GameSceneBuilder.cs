@@ -32,6 +32,7 @@ public static class GameSceneBuilder
         (gm.collectableManager, gm.conveyor) = ConveyorContent.Build(host, content.Crates);
         gm.collectorManager = Manager<CollectorManager>("CollectorManager");
         gm.orderManager = OrdersContent.Build(host, content.Crates);
+        if (gm.orderManager.orderUI.clearView != null) gm.orderManager.orderUI.clearView.crates = gm.collectableManager;
         gm.moneyManager = MoneyContent.Build(host);
         gm.feedbackManager = FeedbackContent.Build(host);
         gm.boxManager = Manager<BoxManager>("BoxManager");

@@ -93,6 +93,7 @@ public static class LevelContent
         var reward = Shape(host, "RewardPill", card.transform, Center, new Vector2(0, -172), new Vector2(380, 110), UiTheme.Ink.WithAlpha(0.08f), radius: 55);
         ui.earnedCoinIcon = Coin(host, "EarnedCoinIcon", reward.transform, Center, new Vector2(-110, 0), 90).gameObject;
         ui.earnedCoinText = Label(host, "EarnedCoins", reward.transform, Center, new Vector2(60, 0), new Vector2(200, 100), "0", 76, UiTheme.Ink, TextAnchor.MiddleLeft);
+        ui.victoryGift = BuildGift(host, canvas.transform, ui.victoryGo.transform, reward.rectTransform, ui.gameObject);
 
         ui.nextButton = Button(host, "NextButton", card.transform, Center, new Vector2(0, -336), new Vector2(560, 150), LevelUI.NextCaption, 72, UiTheme.Green);
         ui.nextButtonText = ui.nextButton.GetComponentInChildren<Text>()!;
@@ -103,6 +104,39 @@ public static class LevelContent
         ui.rubbishFullWarning.SetActive(false);
         ui.endPanel.SetActive(false);
         return menuButton;
+    }
+
+    /// <summary>
+    /// A win's booster gift: a pill beside the coin reward (which moves left for it) with the
+    /// booster's badge and "+N", and the badge's copy that flies to the bar, on the end panel's
+    /// canvas above the card.
+    /// </summary>
+    private static VictoryGift BuildGift(GameHost host, Transform canvas, Transform victory, RectTransform reward, GameObject owner)
+    {
+        var gift = owner.AddComponent<VictoryGift>();
+        gift.rewardPill = reward;
+        gift.rewardAlone = reward.anchoredPosition;
+        gift.rewardBesideGift = reward.anchoredPosition + new Vector2(-200, 0);
+
+        var pill = Shape(host, "GiftPill", victory, Center, new Vector2(200, -172), new Vector2(300, 110), UiTheme.Ink.WithAlpha(0.08f), radius: 55);
+        gift.pill = pill.gameObject;
+        (gift.pillBadge, gift.pillIcon) = GiftBadge(host, "GiftBadge", pill.transform, new Vector2(-70, 0));
+        gift.countText = Label(host, "GiftCount", pill.transform, Center, new Vector2(70, 0), new Vector2(150, 100), "+2", 72, UiTheme.Ink, TextAnchor.MiddleLeft);
+
+        var flyer = Rect(host, "GiftFlyer", canvas, Vector2.Zero, Vector2.Zero, new Vector2(96));
+        (gift.flyerBadge, gift.flyerIcon) = GiftBadge(host, "Badge", flyer.transform, Vector2.Zero);
+        gift.flyer = flyer;
+        pill.gameObject.SetActive(false);
+        flyer.gameObject.SetActive(false);
+        return gift;
+    }
+
+    private static (Image badge, Image icon) GiftBadge(GameHost host, string name, Transform parent, Vector2 at)
+    {
+        var badge = Shape(host, name, parent, Center, at, new Vector2(96), UiTheme.Green, ImageShape.Circle, shadow: 6);
+        var icon = Shape(host, "Icon", badge.transform, Center, Vector2.Zero, new Vector2(70), Color.white, ImageShape.Rectangle);
+        icon.preserveAspect = true;
+        return (badge, icon);
     }
 
     private static void BuildConfetti(GameHost host, LevelUI ui)

@@ -43,6 +43,8 @@ public sealed class LevelUI : Behaviour
     public ParticleSystem confettiEffect = null!;
     /// <summary>The victory panel's stars; a scene built without them shows none.</summary>
     public VictoryStars? victoryStars;
+    /// <summary>The booster a win gives away, shown beside the reward (optional).</summary>
+    public VictoryGift? victoryGift;
     /// <summary>The "REPLAY" tag under the level number, shown while a won level is played again.</summary>
     public GameObject? replayTag;
 

@@ -15,6 +15,8 @@ public sealed class OrderUI : Behaviour
 {
     public Color finishedCardColor;
     public OrderCard[] orderCards = [];
+    /// <summary>Keeps the belt's entry in sight under the cards (authored; optional).</summary>
+    public OrderCardsClearView? clearView;
 
     /// <summary>The crate templates by name, which know their colour and picture without a crate being built.</summary>
     public CrateCatalogue crateTemplates = new();

@@ -61,14 +61,19 @@ public static class OrdersContent
         var symbols = OrderArt.SymbolsByColor();
         var colors = OrderArt.ColorsByValue();
         ui.orderCards = new OrderCard[NumberOfCardSlots];
+        var clearView = row.gameObject.AddComponent<OrderCardsClearView>();
+        clearView.cards = ui.orderCards;
+        clearView.groups = new CanvasGroup[NumberOfCardSlots];
         for (int i = 0; i < NumberOfCardSlots; i++)
         {
             var card = BuildCard(host, row.transform, i);
             card.symbolSprites = symbols;
             card.symbolColors = colors;
+            clearView.groups[i] = card.gameObject.AddComponent<CanvasGroup>();
             card.gameObject.SetActive(false);
             ui.orderCards[i] = card;
         }
+        ui.clearView = clearView;
         return ui;
     }
 

@@ -14,4 +14,6 @@ public enum SoundType
     BOMB_EXPLOSION = 8,
     TIMER = 9,
     BUY_BOOSTER = 10,
+    /// <summary>A box packed with the wrong colour: it counts for nothing.</summary>
+    WRONG_BOX = 11,
 }

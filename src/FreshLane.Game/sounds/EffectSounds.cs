@@ -193,6 +193,17 @@ public static class EffectSounds
         return Finish(SoundNames.BuyBooster, buffer, 0.8f, fadeOut: 0.04);
     }
 
+    /// <summary>A box that counts for nothing: a dull "uh-oh", two buzzy notes each sagging flat, the second lower.</summary>
+    public static SynthClip WrongBox()
+    {
+        var buffer = Allocate(0.45);
+        SweptTone.Add(buffer, Rate, 0, new PitchSweep(Note.ToHz(58), Note.ToHz(57), 0.12), 0.07, 0.5f, Waveform.Square);
+        SweptTone.Add(buffer, Rate, 0, new PitchSweep(Note.ToHz(46), Note.ToHz(45), 0.12), 0.07, 0.35f, Waveform.Triangle);
+        SweptTone.Add(buffer, Rate, 0.17, new PitchSweep(Note.ToHz(53), Note.ToHz(50), 0.22), 0.1, 0.55f, Waveform.Square);
+        SweptTone.Add(buffer, Rate, 0.17, new PitchSweep(Note.ToHz(41), Note.ToHz(38), 0.22), 0.1, 0.4f, Waveform.Triangle);
+        return Finish(SoundNames.WrongBox, buffer, 0.55f, fadeOut: 0.03);
+    }
+
     internal static float[] Allocate(double seconds) => new float[(int)Math.Round(seconds * Rate)];
 
     internal static SynthClip Finish(string name, float[] buffer, float peak, float drive = 1.2f, double fadeOut = 0.01)

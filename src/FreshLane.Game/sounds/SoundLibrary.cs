@@ -43,6 +43,7 @@ public static class SoundLibrary
         (SoundNames.BombExplosion, EffectSounds.BombExplosion),
         (SoundNames.Timer, EffectSounds.Timer),
         (SoundNames.BuyBooster, EffectSounds.BuyBooster),
+        (SoundNames.WrongBox, EffectSounds.WrongBox),
         (SoundNames.ItemPop, TemplateSounds.ItemPop),
         (SoundNames.TankFilled, TemplateSounds.TankFilled),
         (SoundNames.OrderCardDone, TemplateSounds.OrderCardDone),

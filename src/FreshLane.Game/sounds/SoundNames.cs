@@ -17,6 +17,7 @@ public static class SoundNames
     public const string BombExplosion = "BOMB_EXPLOSION";
     public const string Timer = "TIMER";
     public const string BuyBooster = "BUY_BOOSTER";
+    public const string WrongBox = "WRONG_BOX";
 
     public const string ItemPop = "item_pop";
     public const string TankFilled = "tank_filled";
@@ -26,7 +27,7 @@ public static class SoundNames
     /// <summary>The catalogue keys, in the catalogue's key order.</summary>
     public static IReadOnlyList<string> Catalogue { get; } = new[]
     {
-        ThemeSong, Victory, Defeat, Swipe, BlockPop, Combo, OrderDone, BoosterBomb, BombExplosion, Timer, BuyBooster,
+        ThemeSong, Victory, Defeat, Swipe, BlockPop, Combo, OrderDone, BoosterBomb, BombExplosion, Timer, BuyBooster, WrongBox,
     };
 
     /// <summary>The sounds played by crate, tray and packing-box templates.</summary>

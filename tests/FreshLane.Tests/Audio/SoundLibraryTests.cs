@@ -16,7 +16,7 @@ public sealed class SoundLibraryTests : IClassFixture<SoundLibraryFixture>
     private static readonly string[] Names =
     {
         "THEME_SONG", "VICTORY", "DEFEAT", "SWIPE", "BLOCK_POP", "COMBO", "ORDER_DONE",
-        "BOOSTER_BOMB", "BOMB_EXPLOSION", "TIMER", "BUY_BOOSTER",
+        "BOOSTER_BOMB", "BOMB_EXPLOSION", "TIMER", "BUY_BOOSTER", "WRONG_BOX",
         "item_pop", "tank_filled", "order_card_done", "box_packed",
     };
 

@@ -10,23 +10,23 @@ namespace FreshLane.Tests.Board;
 public sealed class BlockBoxTests
 {
     [Theory]
-    [InlineData(3f, "3")]
-    [InlineData(2.5f, "2.5")]
-    [InlineData(1.5f, "1.5")]
-    [InlineData(1f, null)]
-    [InlineData(0.5f, null)]
-    public void HealthShowsAsNumberAboveOneAndAsTheClosePictureAtOneOrLess(float health, string? number)
+    [InlineData(3f, "3", false)]
+    [InlineData(2.5f, "2.5", false)]
+    [InlineData(1.5f, "1.5", false)]
+    [InlineData(1f, "1", true)]
+    [InlineData(0.5f, "0.5", true)]
+    public void HealthAlwaysShowsAsANumberAndTheCrackStickerJoinsItAtOneOrLess(float health, string number, bool crack)
     {
         using var level = new BoardLevel(2, blocks: List(Block(0f, 1.25f, health)));
         var health_ = level.Block(0f, 1.25f).boxHealth;
 
-        Assert.Equal(number != null, health_.healthText.gameObject.activeSelf);
-        Assert.Equal(number == null, health_.closeSprite.activeSelf);
-        if (number != null) Assert.Equal(number, health_.healthText.text);
+        Assert.True(health_.healthText.gameObject.activeSelf);
+        Assert.Equal(number, health_.healthText.text);
+        Assert.Equal(crack, health_.closeSprite.activeSelf);
     }
 
     [Fact]
-    public void BlockOfThreeCountsDownThroughTheClosePictureAndPopsOnTheThirdHit()
+    public void BlockOfThreeCountsDownToOneWithItsCrackAndPopsOnTheThirdHit()
     {
         using var level = new BoardLevel(2, blocks: List(Block(0f, 1.25f, 3)));
         var block = level.Block(0f, 1.25f);
@@ -38,7 +38,8 @@ public sealed class BlockBoxTests
         Assert.False(health.closeSprite.activeSelf);
 
         block.DamageBox(1);
-        Assert.False(health.healthText.gameObject.activeSelf);
+        Assert.Equal("1", health.healthText.text);
+        Assert.True(health.healthText.gameObject.activeSelf);
         Assert.True(health.closeSprite.activeSelf);
         Assert.True(block.boxGo.activeSelf);
         Assert.Contains(block, level.Boxes.GetCreatedBoxes());
@@ -176,9 +177,10 @@ public sealed class BlockBoxTests
     }
 
     [Fact]
-    public void HealthNumberSitsOverItsBlockOnScreen()
+    public void EachBlocksNumberSitsOnItsOwnLidEvenWhenBlocksStandOneBehindTheOther()
     {
-        using var level = new BoardLevel(3, blocks: List(Block(-1.25f, 2.5f, 3), Block(1.25f, 1.25f, 4)));
+        // Two in one column, one behind the other, and one alone.
+        using var level = new BoardLevel(3, blocks: List(Block(1.25f, 1.25f, 2), Block(1.25f, 2.5f, 3), Block(-1.25f, 2.5f, 1)));
         var camera = level.EnsureCamera();
         level.Game.Step();
 
@@ -188,11 +190,18 @@ public sealed class BlockBoxTests
             var label = block.boxHealth.healthText.transform.position;
             var p = block.transform.position;
             float half = FreshLane.Board.BoardContent.CrateSize / 2f;
-            var left = camera.WorldToScreenPoint(p + new System.Numerics.Vector3(-half, CrateHeight, 0f));
-            var right = camera.WorldToScreenPoint(p + new System.Numerics.Vector3(half, CrateHeight, 0f));
-            Assert.InRange(label.X, left.X, right.X);
-            Assert.True(label.Y > left.Y, $"label at {label.Y} is not above the crate's lid at {left.Y}");
+            var frontLeft = camera.WorldToScreenPoint(p + new System.Numerics.Vector3(-half, CrateHeight, -half));
+            var frontRight = camera.WorldToScreenPoint(p + new System.Numerics.Vector3(half, CrateHeight, -half));
+            var back = camera.WorldToScreenPoint(p + new System.Numerics.Vector3(0f, CrateHeight, half));
+            Assert.InRange(label.X, frontLeft.X, frontRight.X);
+            Assert.InRange(label.Y, frontLeft.Y, back.Y);
         }
+        // The front block's number is below the back one's lid; the back one's above the front one's lid.
+        var near = level.Block(1.25f, 1.25f).boxHealth.healthText.transform.position;
+        var far = level.Block(1.25f, 2.5f).boxHealth.healthText.transform.position;
+        var nearBack = camera.WorldToScreenPoint(new System.Numerics.Vector3(1.25f, CrateHeight, 1.25f + FreshLane.Board.BoardContent.CrateSize / 2f));
+        Assert.True(near.Y < nearBack.Y && far.Y > nearBack.Y);
+        Assert.Equal(["2", "3", "1"], level.Boxes.GetCreatedBoxes().Select(b => ((BlockBox)b).boxHealth.healthText.text));
     }
 
     private const float CrateHeight = FreshLane.Board.BoardContent.CrateHeight;

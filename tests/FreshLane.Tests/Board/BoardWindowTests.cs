@@ -59,8 +59,8 @@ public sealed class BoardWindowTests
                 }
             Assert.True(white > 20, $"only {white} white points where the health number should be");
 
-            // The block at 1 shows the close picture, cream with a dark rim, instead of a number.
-            var picture = Average(At, Cell(1.25f, 1.25f) + new Vector3(0.12f, level.Block(1.25f, 1.25f).boxHealth.closeSprite.transform.localPosition.Y, 0f), 0.04f);
+            // The block at 1 shows the crack sticker, cream with a dark rim, beside its number.
+            var picture = Average(At, level.Block(1.25f, 1.25f).boxHealth.closeSprite.transform.position + new Vector3(0.05f, 0f, 0f), 0.03f);
             Assert.True(picture.R > 200 && picture.G > 190 && picture.B > 130 && picture.B < picture.G, $"the close picture shows {picture}");
         }
         finally

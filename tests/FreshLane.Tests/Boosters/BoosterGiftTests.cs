@@ -71,13 +71,59 @@ public sealed class BoosterGiftTests
         using var game = Start(new Setup(Level: 5));
 
         Win(game);
+        game.Game.StepSeconds(FreshLane.Game.VictoryGift.FlyDelay + FreshLane.Game.VictoryGift.FlyDuration + 0.1f);
 
-        // The won level's bar keeps its labels; the next one reads the new count.
-        Assert.False(game.Button(BoosterCatalogue.Bomb).amountGo.activeSelf);
+        // The won level's bar shows it once the gift has flown in; the next one reads the new count.
+        Assert.True(game.Button(BoosterCatalogue.Bomb).amountGo.activeSelf);
         game.Game.Load("GameScene");
         game.Game.Step();
         var bomb = game.Game.FindAll<FreshLane.Boosters.BoosterButton>().Single(b => b.GetBoosterName() == BoosterCatalogue.Bomb.Name);
         Assert.True(bomb.amountGo.activeSelf);
         Assert.Equal("2", bomb.amountText.text);
+    }
+    [Theory]
+    [InlineData(5, "Bomb", "+2")]
+    [InlineData(9, "Rocket", "+2")]
+    [InlineData(15, "Timer", "+4")]
+    public void TheVictoryPanelShowsTheGiftAndItFliesIntoTheBar(int level, string name, string count)
+    {
+        using var game = Start(new Setup(Level: level));
+        var entry = BoosterCatalogue.Shipped.Kinds.Single(k => k.Name == name);
+        var button = game.Button(entry);
+        var ui = game.Game.Find<FreshLane.Game.LevelUI>()!;
+        var gift = ui.victoryGift!;
+        Assert.False(gift.pill.activeSelf);
+
+        Win(game);
+        game.Game.StepSeconds(FreshLane.Game.LevelUI.VictoryPanelDelay + 0.1f);
+        Assert.True(ui.endPanel.activeInHierarchy);
+        Assert.True(gift.pill.activeInHierarchy);
+        Assert.Equal(count, gift.countText.text);
+        Assert.Same(entry.Icon, gift.pillIcon.sprite);
+        Assert.Equal(entry.Badge, gift.pillBadge.color);
+        // Before it lands, the bar still reads as it did.
+        Assert.False(button.amountGo.activeSelf);
+
+        game.Game.StepUntil(() => gift.flyer.gameObject.activeSelf, 120);
+        var start = gift.flyer.transform.position;
+        var target = button.GetBoosterButton().transform.position;
+        game.Game.StepSeconds(FreshLane.Game.VictoryGift.FlyDuration / 2f);
+        Assert.True(System.Numerics.Vector3.Distance(gift.flyer.transform.position, target) < System.Numerics.Vector3.Distance(start, target));
+        game.Game.StepUntil(() => !gift.flyer.gameObject.activeSelf, 120);
+
+        Assert.True(button.amountGo.activeSelf);
+        Assert.Equal(count[1..], button.amountText.text);
+    }
+
+    [Fact]
+    public void AWinWithoutAGiftShowsNone()
+    {
+        using var game = Start(new Setup(Level: 5));
+        game.Game.Host.Prefs.SetInt(GiftKey(BoosterCatalogue.Bomb), 1);
+        var ui = game.Game.Find<FreshLane.Game.LevelUI>()!;
+        Win(game);
+        game.Game.StepSeconds(FreshLane.Game.VictoryGift.FlyDelay + 1f);
+        Assert.False(ui.victoryGift!.pill.activeSelf);
+        Assert.False(ui.victoryGift.flyer.gameObject.activeSelf);
     }
 }

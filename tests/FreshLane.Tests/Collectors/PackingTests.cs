@@ -86,6 +86,58 @@ public sealed class PackingTests
         Assert.NotNull(tray.GetCollectorPack().GetCurrentPackingBoxTransform());
     }
 
+    [Theory]
+    [InlineData(ColorType.GREEN, true)]
+    [InlineData(ColorType.BLUE, false)]
+    public void AWrongBoxIsGreyCrossedShakesAndSoundsItsOwnSoundARightOneLooksAsEver(ColorType food, bool wrong)
+    {
+        using var board = TrayBoard.Create(1, Tray("BLUE", 0, 0, 0));
+        var tray = board.TrayAt(0, 0);
+        var wrongClip = board.Game.Service<FreshLane.Settings.AudioManager>().Find(FreshLane.Settings.SoundType.WRONG_BOX)!.clip!.name;
+        TestItems.Fill(tray, food, 3);
+        var box = CurrentBox(tray);
+
+        Assert.Equal(wrong, box.IsWrong);
+        Assert.Equal(wrong, box.wrongMark!.activeSelf);
+        Assert.All(box.cardboard, r => Assert.Equal(wrong, ReferenceEquals(r.material, box.wrongCardboard)));
+        Assert.Equal(wrong ? 1 : 0, board.Game.Host.Audio.Log.Count(r => r.clip == wrongClip));
+        float turned = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            board.Game.Step();
+            turned = MathF.Max(turned, MathF.Abs(box.boxGo.transform.localRotation.Y));
+        }
+        Assert.Equal(wrong, turned > 0.02f);
+
+        // The pooled box comes back for the next load looking like any other.
+        board.Game.StepUntil(() => !box.gameObject.activeSelf);
+        TestItems.Fill(tray, ColorType.BLUE, 3);
+        var next = CurrentBox(tray);
+        Assert.False(next.IsWrong);
+        Assert.False(next.wrongMark!.activeSelf);
+        Assert.All(next.cardboard, r => Assert.False(ReferenceEquals(r.material, next.wrongCardboard)));
+        Assert.Equal(Quaternion.Identity, next.boxGo.transform.localRotation);
+    }
+
+    [Fact]
+    public void ABoxAtTheTopOfItsLiftLeavesTheCellBehindItsTrayInSight()
+    {
+        using var board = TrayBoard.Create(2, Tray("BLUE", 0, 0, 0), Tray("GREEN", 0, 0, 1.25f));
+        var tray = board.TrayAt(0, 0);
+        TestItems.Fill(tray, ColorType.BLUE, 3, FreshLane.Conveyor.CrateTemplates.PackHeight);
+        var box = CurrentBox(tray);
+        board.Game.StepSeconds(box.verticalMovementDuration + 0.1f);
+
+        // The top edge of the box's back wall, against the back edge of the tray standing behind:
+        // the box may hide that tray's front, never all of it.
+        var camera = board.Game.Host.MainCamera!;
+        var b = box.boxGo.transform;
+        var backTop = b.TransformPoint(new Vector3(0f, 1f, 0.5f));
+        float boxTop = camera.WorldToScreenPoint(backTop).Y;
+        float behind = camera.WorldToScreenPoint(board.TrayAt(0, 1.25f).GetScreenAnchor() + new Vector3(0f, 0f, 0.5f)).Y;
+        Assert.True(boxTop < behind, $"the box reaches {boxTop:F0} px, over the back of the tray behind at {behind:F0} px");
+    }
+
     [Fact]
     public void AValidPackingCreditsDamagesTheFourNeighboursAndCleansItsCell()
     {

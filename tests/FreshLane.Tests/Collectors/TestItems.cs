@@ -38,13 +38,14 @@ internal static class TestItems
         return items;
     }
 
-    /// <summary>Lands items in the tank as a crate does, and reports the tank full when it is.</summary>
-    public static List<CollectableItem> Fill(Collector tray, ColorType color, int count)
+    /// <summary>Lands items in the tank as a crate does, and reports the tank full when it is; <paramref name="packHeight"/> sizes their box as a real kind would.</summary>
+    public static List<CollectableItem> Fill(Collector tray, ColorType color, int count, float? packHeight = null)
     {
         var tank = tray.GetCollectorTank();
         var items = Make(tray.Host, color, count, tray.GetPosition() + new Vector3(0, 0, 0.75f), out _);
         foreach (var item in items)
         {
+            if (packHeight is { } height) item.packHeight = height;
             item.SetNewParent(tank.GetTankItemsParent());
             item.SetLocalPosition(tank.GetCurrentEmptySlotPosition());
             tank.IncrementFillIndex();
