@@ -1,6 +1,7 @@
 using FreshLane.Boosters;
 using FreshLane.Game;
 using FreshLane.Platform.Storage;
+using FreshLane.Tests.Levels;
 using FreshLane.Tutorial;
 
 namespace FreshLane.Tests.Autoplay;
@@ -43,40 +44,31 @@ public sealed class AutoplayBoosterStepTests
     public void TimeStepIsAnsweredWithTheExtraTime()
     {
         // The shipped levels with level 16's record cut to 25 s: the step's mark is passed on the first frame.
-        var levels = Path.Combine(Path.GetTempPath(), "freshlane-levels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(levels);
-        try
-        {
-            foreach (var file in Directory.GetFiles(AutoplayRun.ShippedLevels)) File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
-            const int record = BoosterCatalogue.TimerLevel - 1;
-            var path = Path.Combine(levels, $"level-{record + 1:000}.json");
-            var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-            json["levelDuration"] = 25;
-            File.WriteAllText(path, json.ToJsonString());
+        using var levels = LevelFolder.CopyOfShipped();
+        const int record = BoosterCatalogue.TimerLevel - 1;
+        string name = levels.ListedRecords()[record];
+        var json = levels.ReadRecord(name);
+        json["levelDuration"] = 25;
+        levels.WriteRecord(name, json);
 
-            using var run = new AutoplayRun(p =>
-            {
-                StoredAt(p, BoosterCatalogue.TimerLevel, record, BoosterCatalogue.Timer.Name, 1);
-                p.SetFloat(Global.CoinAmountKey, 1000f);
-            }, levelsDir: levels);
-            run.StepUntil(() => run.Trace("booster_launched").Count > 0, 60 * 60);
-
-            var clock = run.Game!.orderManager.orderSystemTimer;
-            Assert.Equal(BoosterCatalogue.Timer.Name, (string?)run.Trace("booster_launched")[0]["name"]);
-            Assert.True(clock.GetLevelTimer() >= 29f);
-            Assert.Equal(0, run.Host.Prefs.GetInt(BoosterButton.numberOfBoostersPrefix + BoosterCatalogue.Timer.Name));
-            // The step goes for good and the game runs on: nothing more is bought, whatever the clock does.
-            run.StepUntil(() => run.Host.Time.timeScale == 1f, 60 * 3);
-            run.PlayUntilEnded(1, 60 * 60 * 3);
-            var play = run.Plays[0];
-            Assert.Single(run.Trace("booster_launched"));
-            Assert.Single(run.Trace("tutorial_shown"));
-            float earned = run.Game!.levelManager.GetEarnedCoinAmount(run.Trace("level_won").Count == 1);
-            Assert.Equal(play.StartedAt.Coins + earned, play.EndedAt.Coins);
-        }
-        finally
+        using var run = new AutoplayRun(p =>
         {
-            try { Directory.Delete(levels, true); } catch (IOException) { }
-        }
+            StoredAt(p, BoosterCatalogue.TimerLevel, record, BoosterCatalogue.Timer.Name, 1);
+            p.SetFloat(Global.CoinAmountKey, 1000f);
+        }, levelsDir: levels.path);
+        run.StepUntil(() => run.Trace("booster_launched").Count > 0, 60 * 60);
+
+        var clock = run.Game!.orderManager.orderSystemTimer;
+        Assert.Equal(BoosterCatalogue.Timer.Name, (string?)run.Trace("booster_launched")[0]["name"]);
+        Assert.True(clock.GetLevelTimer() >= 29f);
+        Assert.Equal(0, run.Host.Prefs.GetInt(BoosterButton.numberOfBoostersPrefix + BoosterCatalogue.Timer.Name));
+        // The step goes for good and the game runs on: nothing more is bought, whatever the clock does.
+        run.StepUntil(() => run.Host.Time.timeScale == 1f, 60 * 3);
+        run.PlayUntilEnded(1, 60 * 60 * 3);
+        var play = run.Plays[0];
+        Assert.Single(run.Trace("booster_launched"));
+        Assert.Single(run.Trace("tutorial_shown"));
+        float earned = run.Game!.levelManager.GetEarnedCoinAmount(run.Trace("level_won").Count == 1);
+        Assert.Equal(play.StartedAt.Coins + earned, play.EndedAt.Coins);
     }
 }

@@ -1,8 +1,10 @@
 using System.Text.Json.Nodes;
 using FreshLane.Boosters;
 using FreshLane.Game;
+using FreshLane.Levels;
 using FreshLane.Platform;
 using FreshLane.Platform.Services;
+using FreshLane.Tests.Levels;
 using FreshLane.Tests.Support;
 
 namespace FreshLane.Tests.Autoplay;
@@ -123,12 +125,10 @@ public sealed class AutoplayRun : IDisposable
     }
 
     /// <summary>The level records as the game ships them, read straight from the files.</summary>
-    public static string ShippedLevels => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
-
     public static List<JsonObject> LevelRecords()
     {
-        var dir = ShippedLevels;
-        var list = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, "levels.json")))!["levels"]!.AsArray();
+        var dir = LevelFolder.ShippedPath;
+        var list = JsonNode.Parse(File.ReadAllText(Path.Combine(dir, LevelLoader.ListFileName)))!["levels"]!.AsArray();
         return list.Select(n => JsonNode.Parse(File.ReadAllText(Path.Combine(dir, (string)n!)))!.AsObject()).ToList();
     }
 

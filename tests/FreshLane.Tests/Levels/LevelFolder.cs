@@ -19,6 +19,23 @@ internal sealed class LevelFolder : IDisposable
     /// <summary>The folder that holds the level folder, for files a list must not reach.</summary>
     public string outsidePath { get; }
 
+    /// <summary>The level folder the game ships, next to the test's build.</summary>
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+
+    /// <summary>A copy of the shipped levels, for a test that changes a record or two.</summary>
+    public static LevelFolder CopyOfShipped()
+    {
+        var folder = new LevelFolder();
+        foreach (var file in Directory.GetFiles(ShippedPath)) File.Copy(file, Path.Combine(folder.path, Path.GetFileName(file)));
+        return folder;
+    }
+
+    /// <summary>The file names the list holds, in its order.</summary>
+    public List<string> ListedRecords() =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(path, LevelLoader.ListFileName)))!["levels"]!.AsArray().Select(n => (string)n!).ToList();
+
+    public JsonObject ReadRecord(string name) => JsonNode.Parse(File.ReadAllText(Path.Combine(path, name)))!.AsObject();
+
     /// <summary>A folder with <paramref name="count"/> valid records level-01.json … and the list naming them.</summary>
     public static LevelFolder WithValidLevels(int count = 6)
     {
