@@ -48,6 +48,8 @@ public static class FeedbackContent
 
         var canvas = Canvas.Create(host, "FeedbackCanvas", SortingOrder);
         manager.feedbacksParent = Rect(host, "Feedbacks", canvas.transform, Vector2.Zero, ComboPoint, new Vector2(900, 300));
+        // After the icons' layer in the hierarchy, so drawn over every icon in flight.
+        manager.textsParent = Rect(host, "FeedbackTexts", canvas.transform, Vector2.Zero, ComboPoint, new Vector2(900, 300));
         manager.orderDoneSprite = OrderArt.PackedBoxIcon;
 
         // Pools sit off the canvas: a pooled text is not drawn until it is placed on the layer.

@@ -24,6 +24,8 @@ public sealed class FeedbackManager : Behaviour
     public const float ComboDelay = 0.25f;
 
     public RectTransform feedbacksParent = null!;
+    /// <summary>Where combo texts and messages go: a layer over the flying icons, so no icon hides the words (authored; optional, else <see cref="feedbacksParent"/>).</summary>
+    public RectTransform? textsParent;
     public Sprite? orderDoneSprite;
     public ObjectPool feedback_Packed_pool = null!;
     public ObjectPool feedback_OrderDone_pool = null!;
@@ -107,9 +109,10 @@ public sealed class FeedbackManager : Behaviour
         // A chain that ended just before the combo was due has nothing left to show.
         if (n < 2) return;
         var pool = n == 3 ? feedback_x3_ComboText_pool : n == 2 ? feedback_x2_ComboText_pool : feedback_MoreComboText_pool;
-        pool.Spawn().GetComponent<TextFeedback>()?.SetFeedback(n, feedbacksParent.transform, pool);
+        var texts = (textsParent ?? feedbacksParent).transform;
+        pool.Spawn().GetComponent<TextFeedback>()?.SetFeedback(n, texts, pool);
         var message = feedback_SpecialMessage_pool.Spawn().GetComponent<TextFeedback>();
-        if (message != null) specialFeedbacks.SetSpecialText(n, message, feedbacksParent.transform, feedback_SpecialMessage_pool, audioManager);
+        if (message != null) specialFeedbacks.SetSpecialText(n, message, texts, feedback_SpecialMessage_pool, audioManager);
         Host.TraceEvent("combo", TraceField.Of("n", n));
         hapticManager?.VibratePop();
     }

@@ -11,11 +11,16 @@ namespace FreshLane.Frontend;
 /// <summary>
 /// The loading scene: before its first frame (Start) the bar begins to fill over
 /// <see cref="FillDuration"/> and the routine that picks and loads the next scene begins; after
-/// <see cref="WaitBeforeLoad"/> that scene loads in the background and replaces this one.
+/// <see cref="WaitBeforeLoad"/>, with the bar full, that scene loads in the background and
+/// replaces this one (a load that takes longer shows the full bar and the loading image).
 /// </summary>
 public sealed class LoadingScene : Behaviour
 {
-    public const float FillDuration = 7.5f;
+    /// <summary>
+    /// The bar is full by the time the next scene may load: a bar that crept over 7.5 s was cut
+    /// off at a few percent when the scene took over half a second in.
+    /// </summary>
+    public const float FillDuration = WaitBeforeLoad;
     public const float WaitBeforeLoad = 0.5f;
 
     public Slider progressBar = null!;
@@ -48,8 +53,16 @@ public sealed class LoadingScene : Behaviour
 
     private void ShowProgress() => progressText.text = Percent(progressBar.value);
 
-    private void ShowLoadingImage()
+    /// <summary>Seconds (real time) a full bar waits before the loading picture comes: a load on time never shows it.</summary>
+    public const float LoadingImageDelay = 0.5f;
+
+    private static readonly WaitForSecondsRealtime loadingImageWait = new(LoadingImageDelay);
+
+    private void ShowLoadingImage() => StartCoroutine(ShowLoadingImageLater());
+
+    private IEnumerator ShowLoadingImageLater()
     {
+        yield return loadingImageWait;
         if (loadingImg != null) loadingImg.SetActive(true);
     }
 

@@ -42,13 +42,54 @@ public sealed class TutorialFinger : Behaviour
     /// <summary>The target the finger is animating around.</summary>
     public Vector2 Target => target;
 
-    /// <summary>Places the finger on a target and starts its loop from the beginning.</summary>
+    private const float CanvasWidth = 1080f, CanvasHeight = 1920f;
+
+    private float? authoredAngle;
+
+    /// <summary>
+    /// Places the finger on a target and starts its loop from the beginning. The hand keeps its
+    /// authored angle where it fits on the canvas; near an edge it comes from the other side
+    /// (mirrored, or turned over) so it is never cut off.
+    /// </summary>
     public void PointAt(Vector2 canvasPoint)
     {
         target = canvasPoint;
         phase = 0f;
         group ??= GetComponent<CanvasGroup>();
+        authoredAngle ??= hand.transform.localEulerAngles.Z;
+        float a = authoredAngle.Value;
+        ReadOnlySpan<float> tries = [a, -a, 180f - a, 180f + a];
+        float chosen = a;
+        for (int i = 0; i < tries.Length; i++)
+        {
+            if (!FitsOnCanvas(tries[i])) continue;
+            chosen = tries[i];
+            break;
+        }
+        hand.transform.localEulerAngles = new Vector3(0f, 0f, chosen);
         Pose();
+    }
+
+    /// <summary>Whether the whole hand, turned by <paramref name="degrees"/>, stays on the canvas hovering and pressing.</summary>
+    private bool FitsOnCanvas(float degrees)
+    {
+        var size = hand.sizeDelta;
+        var pivot = hand.pivot;
+        float r = degrees * MathF.PI / 180f, cos = MathF.Cos(r), sin = MathF.Sin(r);
+        var pointing = new Vector2(-sin, cos);
+        // Both ends of the tap: lifted to its hover, and down on the target.
+        for (int end = 0; end < 2; end++)
+        {
+            var tip = end == 0 ? target - pointing * HoverDistance : target;
+            for (int corner = 0; corner < 4; corner++)
+            {
+                float x = ((corner & 1) - pivot.X) * size.X;
+                float y = ((corner >> 1) - pivot.Y) * size.Y;
+                var p = tip + new Vector2(x * cos - y * sin, x * sin + y * cos);
+                if (p.X < 0f || p.X > CanvasWidth || p.Y < 0f || p.Y > CanvasHeight) return false;
+            }
+        }
+        return true;
     }
 
     protected override void Update()

@@ -67,6 +67,35 @@ public sealed class ComboTests
     }
 
     [Fact]
+    public void TheComboTextIsDrawnOverEveryIconInFlight()
+    {
+        using var c = new Combos();
+        c.Pack();
+        c.Pack();
+        c.Pack();
+        c.Level.Game.Step(Frames(0.25f));
+        // A late icon, taken out after the text: the words must still be on top.
+        c.Manager.SpawnOrderIsPacked_Feedback(null, new Vector3(0, 0, 1.25f), new Vector3(540, 1600, 0));
+        c.Level.Game.Step();
+        Assert.NotEmpty(c.Shown);
+
+        static T? Up<T>(FreshLane.Platform.Scene.GameObject go) where T : class
+        {
+            for (var t = go.transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<T>() is { } found) return found;
+            return null;
+        }
+        var drawn = new List<FreshLane.Platform.UI.UIDrawItem>();
+        c.Level.Game.Host.UI.CollectDrawList(drawn);
+        int Index(Func<FreshLane.Platform.Scene.GameObject, bool> isPart) => drawn.FindLastIndex(d => isPart(d.graphic.gameObject));
+        bool InText(FreshLane.Platform.Scene.GameObject go) => Up<TextFeedback>(go) is { } t && t.gameObject.activeInHierarchy && t.feedbackAnimator.GetBool(TextFeedback.ScaleAnimKey);
+        int firstText = drawn.FindIndex(d => InText(d.graphic.gameObject));
+        int lastIcon = Index(go => Up<FreshLane.Feedback.Feedback>(go) is { } f && f.gameObject.activeInHierarchy);
+        Assert.True(firstText >= 0 && lastIcon >= 0, "both a combo text and an icon are on screen");
+        Assert.True(firstText > lastIcon, $"the combo text is drawn at {firstText}, under an icon drawn at {lastIcon}");
+    }
+
+    [Fact]
     public void ALonePackingShowsNoCombo()
     {
         using var c = new Combos();
@@ -109,7 +138,7 @@ public sealed class ComboTests
         var message = Assert.Single(c.ShownMessages());
         Assert.Equal(1, c.ComboSounds);
         Assert.Contains(message.feedbackText.text, FeedbackContent.X2Messages);
-        Assert.Same(c.Manager.feedbacksParent.transform, message.transform.parent);
+        Assert.Same(c.Manager.textsParent!.transform, message.transform.parent);
 
         c.Level.Game.Step(120);
         Assert.Single(c.Shown);

@@ -41,6 +41,29 @@ public sealed class LoadingSceneTests
     }
 
     [Fact]
+    public void TheBarRunsOnToFullBeforeTheNextSceneTakesOver()
+    {
+        using var game = new TestGame();
+        game.Load("LoadingScene");
+        var loading = game.Find<LoadingScene>()!;
+        var shown = new List<float>();
+        string lastText = "";
+        while (Active(game) == "LoadingScene")
+        {
+            shown.Add(loading.progressBar.value);
+            lastText = loading.progressText.text;
+            game.Step();
+            Assert.True(shown.Count < 200, "the loading scene never ended");
+        }
+        // Its last picture was a full bar, reached by a climb that never went back.
+        Assert.Equal(1f, shown[^1]);
+        Assert.Equal("100%", lastText);
+        for (int i = 1; i < shown.Count; i++) Assert.True(shown[i] >= shown[i - 1]);
+        // Seen climbing: it passes through the middle of the bar, not from a few percent straight to a new scene.
+        Assert.Contains(shown, v => v > 0.3f && v < 0.8f);
+    }
+
+    [Fact]
     public void TheLevelsFirstPictureAlreadyShowsItsTimeAndItsCardsInARow()
     {
         using var game = new TestGame();
@@ -72,10 +95,10 @@ public sealed class LoadingSceneTests
         using var game = new TestGame();
         game.Load("LoadingScene");
         var loading = game.Find<LoadingScene>()!;
-        game.Step(20);
+        game.Step(10);
 
         float value = loading.progressBar.value;
-        Assert.InRange(value, 0.01f, 0.2f);
+        Assert.InRange(value, 0.01f, 0.99f);
         Assert.Equal(LoadingScene.Percent(value), loading.progressText.text);
         Assert.False(loading.loadingImg!.activeSelf);
     }
@@ -111,16 +134,19 @@ public sealed class LoadingSceneTests
         var loading = game.Find<LoadingScene>()!;
 
         game.StepSeconds(LoadingScene.FillDuration + 0.1f);
-
-        Assert.Equal("LoadingScene", Active(game));
         Assert.Equal(1f, loading.progressBar.value);
         Assert.Equal("100%", loading.progressText.text);
+        // The picture waits a moment: a load on time never shows it.
+        Assert.False(loading.loadingImg!.activeSelf);
+        game.StepSeconds(LoadingScene.LoadingImageDelay);
+
+        Assert.Equal("LoadingScene", Active(game));
         Assert.True(loading.loadingImg!.activeSelf);
-        game.StepUntil(() => Active(game) == "GameScene", 60 * 5);
+        game.StepUntil(() => Active(game) == "GameScene", 60 * 12);
     }
 
     [Fact]
-    public void BarStopsFillingWhenTheNextSceneTakesOver()
+    public void TheBarIsFullWhenTheNextSceneTakesOverAndStaysAsItWas()
     {
         using var game = new TestGame();
         game.Load("LoadingScene");
@@ -128,10 +154,11 @@ public sealed class LoadingSceneTests
         game.StepUntil(() => Active(game) == "GameScene", 120);
         float left = loading.progressBar.value;
 
-        game.StepSeconds(LoadingScene.FillDuration);
+        game.StepSeconds(1f);
 
-        Assert.True(left < 0.5f);
+        Assert.Equal(1f, left);
         Assert.Equal(left, loading.progressBar.value);
+        // A load on time shows no loading picture.
         Assert.False(loading.loadingImg!.activeSelf);
     }
 

@@ -99,6 +99,35 @@ public sealed class FingerTargetTests
         Assert.NotNull(level.Game.Host.UI.RaycastTop(new Vector2(540, 400)));
     }
 
+    public static TheoryData<int, int> EveryStep()
+    {
+        var steps = new TheoryData<int, int>();
+        foreach (var level in TutorialContent.LevelsWith(BoosterCatalogue.Shipped))
+            for (int i = 0; i < level.Steps.Count; i++) steps.Add(level.DisplayedLevel, i);
+        return steps;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryStep))]
+    public void TheWholeHandStaysOnTheCanvasThroughItsMotion(int displayedLevel, int step)
+    {
+        using var level = Show(displayedLevel, step);
+        var info = level.Info(step);
+        if (!info.fingerGo.activeInHierarchy) return;
+        var hand = info.finger!.hand;
+        // One whole loop of the motion, in real time.
+        for (int frame = 0; frame < 80; frame++)
+        {
+            for (int corner = 0; corner < 4; corner++)
+            {
+                var local = new Vector3(((corner & 1) - hand.pivot.X) * hand.sizeDelta.X, ((corner >> 1) - hand.pivot.Y) * hand.sizeDelta.Y, 0f);
+                var p = hand.transform.TransformPoint(local);
+                Assert.True(p.X >= 0f && p.X <= 1080f && p.Y >= 0f && p.Y <= 1920f, $"a corner of the hand is at {p} on frame {frame}");
+            }
+            level.Game.Step();
+        }
+    }
+
     private static TutorialGame Show(int displayedLevel, int step)
     {
         var level = TutorialGame.Start(displayedLevel);
