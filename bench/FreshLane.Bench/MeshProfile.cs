@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using FreshLane.Platform;
 using FreshLane.Platform.Raylib;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
@@ -8,18 +7,22 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace FreshLane.Bench;
 
 /// <summary>
-/// The busy scene's meshes alone (HUD hidden), the window's mesh pass and the bare loop in
-/// alternating rounds, for a profiler to attach to and for quick before/after figures of a
-/// change to the mesh pass: prints medians of the main thread's processor time drawing, of all
-/// threads' processor time, and of the wall time to after the present.
+/// The busy scene's meshes alone (HUD hidden): the window's mesh pass sending whole meshes, the
+/// same pass sending only the triangles that can reach a pixel, and the bare loop, in
+/// alternating rounds of one run. Quick before/after figures for a change to the mesh pass, and
+/// a steady loop for a profiler to attach to (BENCH_ROUNDS makes it longer). Prints medians of
+/// the main thread's processor time drawing, all threads' processor time, and the wall time to
+/// after the present, with the part spent in EndDrawing.
 /// </summary>
 public static class MeshProfile
 {
-    private const int Rounds = 8;
     private const int FramesPerRound = 60;
+
+    private readonly record struct Frame(double thread, double all, double wall, double end);
 
     public static int Run((int width, int height) size)
     {
+        int rounds = int.TryParse(Environment.GetEnvironmentVariable("BENCH_ROUNDS"), NumberStyles.None, CultureInfo.InvariantCulture, out int r) && r > 0 ? r : 8;
         using var busy = new BusyGame(window: true);
         WindowHost window;
         try
@@ -44,46 +47,33 @@ public static class MeshProfile
             window.Run();
             foreach (var canvas in busy.Host.Rendering.canvases.ToArray()) canvas.gameObject.SetActive(false);
             using var bare = new BareMeshes(busy.Host, window);
-            var variants = (Environment.GetEnvironmentVariable("MESH_VARIANTS") ?? "plain,facing").Split(',');
-            var mine = variants.Select(_ => new List<(double thread, double all, double wall, double end)>()).ToArray();
-            var theirs = new List<(double thread, double all, double wall, double end)>();
             var pass = window.Renderer.Meshes;
-            for (int round = 0; round < Rounds; round++)
+            var whole = new List<Frame>();
+            var sifted = new List<Frame>();
+            var bareFrames = new List<Frame>();
+            long wholeTriangles = 0, siftedTriangles = 0;
+            for (int round = 0; round < rounds; round++)
             {
-                for (int v = 0; v < variants.Length; v++)
-                {
-                    var name = variants[v];
-                    pass.LeaveOutBackFaces = !name.StartsWith("plain", StringComparison.Ordinal);
-                    pass.FlushEvery = name.Contains("flush", StringComparison.Ordinal) ? int.Parse(name[(name.IndexOf("flush", StringComparison.Ordinal) + 5)..], CultureInfo.InvariantCulture) : 0;
-                    pass.Exp = name;
-                    Action d = name == "empty" ? () => RL.ClearBackground(Raylib_cs.Color.Gray) : window.Renderer.Draw;
-                    if (name.EndsWith("spin", StringComparison.Ordinal))
-                    {
-                        var inner = d;
-                        var glx = new GlMultiDraw();
-                        d = () =>
-                        {
-                            inner();
-                            Rlgl.DrawRenderBatchActive();
-                            if (name.Contains("fl", StringComparison.Ordinal)) glx.Flush();
-                            long s0 = Stopwatch.GetTimestamp();
-                            while (Stopwatch.GetElapsedTime(s0).TotalMilliseconds < 10) { }
-                        };
-                    }
-                    Frames(d, mine[v]);
-                }
-                Frames(bare.Draw, theirs);
+                pass.SiftTriangles = false;
+                Frames(window.Renderer.Draw, whole);
+                wholeTriangles = window.Renderer.Counts.Triangles;
+                pass.SiftTriangles = true;
+                Frames(window.Renderer.Draw, sifted);
+                siftedTriangles = window.Renderer.Counts.Triangles;
+                Frames(bare.Draw, bareFrames);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"meshes only at {size.width}x{size.height}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}; window triangles {window.Renderer.Counts.Triangles}, draws {window.Renderer.Counts.Calls}"));
-            for (int v = 0; v < variants.Length; v++) Print(variants[v], mine[v]);
-            Print("bare  ", theirs);
+                $"meshes only at {size.width}x{size.height}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}; {bare.Count} meshes, {window.Renderer.Counts.Calls} draws"));
+            Print($"window, whole meshes ({wholeTriangles} triangles)", whole);
+            Print($"window, sifted ({siftedTriangles} triangles)", sifted);
+            Print($"bare Raylib ({bare.Triangles} triangles)", bareFrames);
             busy.Host.Dispose();
         }
         return 0;
     }
 
-    private static void Frames(Action draw, List<(double, double, double, double)> into)
+    // The first frames of a round are dropped: the other kind of picture was drawn just before.
+    private static void Frames(Action draw, List<Frame> into)
     {
         for (int i = 0; i < FramesPerRound; i++)
         {
@@ -96,11 +86,11 @@ public static class MeshProfile
             long t1 = Stopwatch.GetTimestamp();
             RL.EndDrawing();
             double p2 = CpuClock.ProcessMs();
-            if (i >= 5) into.Add((c1 - c0, p2 - p0, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds));
+            if (i >= 5) into.Add(new Frame(c1 - c0, p2 - p0, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, Stopwatch.GetElapsedTime(t1).TotalMilliseconds));
         }
     }
 
-    private static void Print(string label, List<(double thread, double all, double wall, double end)> figures)
+    private static void Print(string label, List<Frame> frames)
     {
         static double Median(IEnumerable<double> v)
         {
@@ -108,6 +98,6 @@ public static class MeshProfile
             return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {label}: main thread drawing {Median(figures.Select(f => f.thread)):0.00} ms, all threads {Median(figures.Select(f => f.all)):0.00} ms, draw and present {Median(figures.Select(f => f.wall)):0.00} ms, of which EndDrawing {Median(figures.Select(f => f.end)):0.00} ms"));
+            $"  {label}: main thread drawing {Median(frames.Select(f => f.thread)):0.00} ms, all threads {Median(frames.Select(f => f.all)):0.00} ms, draw and present {Median(frames.Select(f => f.wall)):0.00} ms, of which EndDrawing {Median(frames.Select(f => f.end)):0.00} ms"));
     }
 }

@@ -24,7 +24,6 @@ public sealed unsafe class GlMultiDraw
     private readonly delegate* unmanaged<uint, nint, void*, uint, void> bufferData;
     private readonly delegate* unmanaged<uint, nint, nint, void*, void> bufferSubData;
     private readonly delegate* unmanaged<uint, uint, void*, int, int, void> multiDrawElementsIndirect;
-    private readonly delegate* unmanaged<void> flush;
 
     /// <summary>Whether every entry point is there (OpenGL 4.3 or the extensions it gathers).</summary>
     public bool Available { get; }
@@ -38,7 +37,6 @@ public sealed unsafe class GlMultiDraw
         bufferData = (delegate* unmanaged<uint, nint, void*, uint, void>)Entry(lib, "glad_glBufferData");
         bufferSubData = (delegate* unmanaged<uint, nint, nint, void*, void>)Entry(lib, "glad_glBufferSubData");
         multiDrawElementsIndirect = (delegate* unmanaged<uint, uint, void*, int, int, void>)Entry(lib, "glad_glMultiDrawElementsIndirect");
-        flush = (delegate* unmanaged<void>)Entry(lib, "glad_glFlush");
         Available = genBuffers != null && deleteBuffers != null && bindBuffer != null && bufferData != null
             && bufferSubData != null && multiDrawElementsIndirect != null;
     }
@@ -53,8 +51,6 @@ public sealed unsafe class GlMultiDraw
         genBuffers(1, &id);
         return id;
     }
-
-    public void Flush() { if (flush != null) flush(); }
 
     public void DeleteBuffer(uint id) => deleteBuffers(1, &id);
 

@@ -8,12 +8,14 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace FreshLane.Platform.Raylib;
 
 /// <summary>
-/// The 3D pass's meshes in a few instanced draws. Once per frame, inside the 3D viewport with
-/// the camera's matrices loaded: opaque meshes grouped by mesh kind, shader variant and texture
-/// (blending off), then world particles one draw per system, then see-through meshes far to near
-/// with neighbours of the same kind sharing a draw (blending on). Every instance's matrices are
-/// made the way Raylib makes them for one mesh, so the picture is the one separate draws give.
-/// Allocates nothing once its buffers have grown.
+/// The 3D pass's meshes in a few draws. Once per frame, inside the 3D viewport with the camera's
+/// matrices loaded: opaque meshes grouped by mesh kind, shader variant and texture (blending
+/// off), then world particles one draw per system, then see-through meshes far to near with
+/// neighbours of the same kind sharing a draw (blending on). Every instance's matrices are made
+/// the way Raylib makes them for one mesh, so the picture is the one separate draws give. Each
+/// instance sends only the triangles that can reach a pixel (<see cref="TriangleFilter"/>), its
+/// group one indirect multi-draw with a command per instance; without that OpenGL call, whole
+/// meshes, one instanced draw a group. Allocates nothing once its buffers have grown.
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
 {
@@ -53,10 +55,12 @@ public sealed unsafe class MeshPass : IDisposable
     private uint facingBuffer, commandBuffer;
     private int facingBytes, commandBytes;
     private bool disposed;
-    /// <summary>Whether opaque instances leave out the triangles that face away (on by default; the bench compares).</summary>
-    public bool LeaveOutBackFaces { get; set; } = true;
-    public int FlushEvery { get; set; }
-    public string Exp { get; set; } = "";
+    /// <summary>
+    /// Whether each instance draws only its triangles that can reach a pixel (<see cref="TriangleFilter"/>),
+    /// all of a group's instances in one indirect multi-draw; else whole meshes, one instanced draw a
+    /// group. On where OpenGL has the multi-draw; the bench switches it off to compare.
+    /// </summary>
+    public bool SiftTriangles { get; set; } = true;
 
     public MeshPass(TextureCache textures, DrawCounts counts)
     {
@@ -80,7 +84,9 @@ public sealed unsafe class MeshPass : IDisposable
 
     /// <summary>
     /// Draws the registry's meshes and world particles with the light already worked out. The
-    /// camera's view and projection must be loaded into Raylib's matrices first.
+    /// camera's view and projection must be loaded into Raylib's matrices first, the viewport set
+    /// to <paramref name="width"/> × <paramref name="height"/> at the window's origin, and OpenGL
+    /// culling the triangles that wind counter-clockwise there (the mirrored view's back faces).
     /// </summary>
     public void Draw(RenderRegistry registry, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 camPos, int width, int height)
     {
@@ -144,12 +150,10 @@ public sealed unsafe class MeshPass : IDisposable
 
         if (instanceCount == 0) return;
         Upload();
-        bool multi = facingBuffer != 0 && LeaveOutBackFaces;
+        bool multi = facingBuffer != 0 && SiftTriangles;
         if (multi) UploadFacing();
         // Blending costs a read of every covered pixel in software GL; opaque meshes need none.
         Rlgl.DisableColorBlend();
-        if (Exp == "cullall") { var lib = System.Runtime.InteropServices.NativeLibrary.Load("raylib", typeof(RL).Assembly, null); var f = *(delegate* unmanaged<uint, void>*)System.Runtime.InteropServices.NativeLibrary.GetExport(lib, "glad_glCullFace"); f(0x0408); }
-        if (Exp == "nocull") Rlgl.DisableBackfaceCulling();
         if (multi) gl.Bind(GlMultiDraw.DrawIndirectBuffer, commandBuffer);
         for (int b = 0; b < opaqueBatches; b++) Draw(batches[b], multi);
         Rlgl.EnableColorBlend();
@@ -250,6 +254,7 @@ public sealed unsafe class MeshPass : IDisposable
     /// </summary>
     private void UploadFacing()
     {
+        if (instanceCount * 5 > commands.Length) Array.Resize(ref commands, Math.Max(instanceCount * 5, commands.Length * 2));
         int indexCount = 0;
         for (int b = 0; b < batchCount; b++)
         {
@@ -258,13 +263,12 @@ public sealed unsafe class MeshPass : IDisposable
             var filter = filters[(int)batch.mesh];
             int need = indexCount + batch.count * filter.TriangleCount * 3 + 1;
             if (need > facing.Length) Array.Resize(ref facing, Math.Max(need, facing.Length * 2));
-            if (instanceCount * 5 > commands.Length) Array.Resize(ref commands, Math.Max(instanceCount * 5, commands.Length * 2));
             for (int slot = batch.first; slot < batch.first + batch.count; slot++)
             {
                 var mvp = new ReadOnlySpan<float>(data, slot * InstanceLayout.Floats + InstanceLayout.Mvp, 16);
                 int written = filter.Append(mvp, viewportWidth, viewportHeight, cullClockwise: false, facing, indexCount);
                 int c = slot * 5;
-                commands[c] = Exp == "dropall" ? 0 : (uint)written;
+                commands[c] = (uint)written;
                 commands[c + 1] = 1;
                 commands[c + 2] = (uint)indexCount;
                 commands[c + 3] = 0;
@@ -304,7 +308,7 @@ public sealed unsafe class MeshPass : IDisposable
         gl.Bind(GlMultiDraw.ElementArrayBuffer, facingBuffer);
         gl.DrawIndirect(b.first * 5 * sizeof(uint), b.count);
         meshes.BindIndices(b.mesh);
-        counts.Add(1, b.facingIndices / 3);
+        counts.Add(1, b.facingIndices / 3, (long)meshes.TriangleCount(b.mesh) * b.count - b.facingIndices / 3);
     }
 
     /// <summary>

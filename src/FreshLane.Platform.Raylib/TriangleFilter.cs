@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace FreshLane.Platform.Raylib;
 
 /// <summary>
@@ -63,7 +65,25 @@ public sealed class TriangleFilter
         fixed (bool* behind = near)
         fixed (ushort* idx = indices, dst = into)
         {
-            for (int i = 0; i < n; i++)
+            int i = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                var vm0 = Vector256.Create(m0); var vm4 = Vector256.Create(m4); var vm8 = Vector256.Create(m8); var vm12 = Vector256.Create(m12);
+                var vm1 = Vector256.Create(m1); var vm5 = Vector256.Create(m5); var vm9 = Vector256.Create(m9); var vm13 = Vector256.Create(m13);
+                var vm3 = Vector256.Create(m3); var vm7 = Vector256.Create(m7); var vm11 = Vector256.Create(m11); var vm15 = Vector256.Create(m15);
+                var vhw = Vector256.Create(hw); var vhh = Vector256.Create(hh); var nearW = Vector256.Create(NearW);
+                for (; i + 8 <= n; i += 8)
+                {
+                    var vx = Vector256.Load(x + i); var vy = Vector256.Load(y + i); var vz = Vector256.Load(z + i);
+                    var cw = vm3 * vx + vm7 * vy + vm11 * vz + vm15;
+                    var inv = Vector256<float>.One / cw;
+                    ((vm0 * vx + vm4 * vy + vm8 * vz + vm12) * inv + vhw).Store(outX + i);
+                    ((vm1 * vx + vm5 * vy + vm9 * vz + vm13) * inv + vhh).Store(outY + i);
+                    uint ahead = Vector256.GreaterThan(cw, nearW).ExtractMostSignificantBits();
+                    for (int k = 0; k < 8; k++) behind[i + k] = (ahead & (1u << k)) == 0;
+                }
+            }
+            for (; i < n; i++)
             {
                 float cw = m3 * x[i] + m7 * y[i] + m11 * z[i] + m15;
                 behind[i] = !(cw > NearW);
@@ -78,23 +98,21 @@ public sealed class TriangleFilter
             for (int t = 0; t < count; t += 3)
             {
                 int a = idx[t], b = idx[t + 1], c = idx[t + 2];
-                if (!(behind[a] | behind[b] | behind[c]))
-                {
-                    float ax = outX[a], ay = outY[a], bx = outX[b], by = outY[b], cx = outX[c], cy = outY[c];
-                    float x0 = MathF.Min(ax, MathF.Min(bx, cx)) - Slack, x1 = MathF.Max(ax, MathF.Max(bx, cx)) + Slack;
-                    float y0 = MathF.Min(ay, MathF.Min(by, cy)) - Slack, y1 = MathF.Max(ay, MathF.Max(by, cy)) + Slack;
-                    // Pixel centres sit at k + 0.5: none across the box's width or height, no pixel drawn.
-                    if (x1 < 0.5f || y1 < 0.5f || x0 > right || y0 > top) continue;
-                    if (MathF.Floor(x1 - 0.5f) < x0 - 0.5f || MathF.Floor(y1 - 0.5f) < y0 - 0.5f) continue;
-                    float area2 = (bx - ax) * (cy - ay) - (by - ay) * (cx - ax);
-                    // Snapping moves each corner by under 1/256 pixel, so twice the area by well
-                    // under a sixteenth of the box's half perimeter; past that the sign is certain.
-                    if (area2 * sign > Slack * 2f * ((x1 - x0) + (y1 - y0))) continue;
-                }
+                float ax = outX[a], ay = outY[a], bx = outX[b], by = outY[b], cx = outX[c], cy = outY[c];
+                float x0 = float.MinNative(ax, float.MinNative(bx, cx)) - Slack, x1 = float.MaxNative(ax, float.MaxNative(bx, cx)) + Slack;
+                float y0 = float.MinNative(ay, float.MinNative(by, cy)) - Slack, y1 = float.MaxNative(ay, float.MaxNative(by, cy)) + Slack;
+                float area2 = (bx - ax) * (cy - ay) - (by - ay) * (cx - ax);
+                // Pixel centres sit at k + 0.5: none across the box's width or height, no pixel
+                // drawn. Snapping moves each corner by under 1/256 pixel, so twice the area by
+                // well under a sixteenth of the box's half perimeter; past that the sign is certain.
+                bool unseen = (x1 < 0.5f) | (y1 < 0.5f) | (x0 > right) | (y0 > top)
+                    | (MathF.Floor(x1 - 0.5f) < x0 - 0.5f) | (MathF.Floor(y1 - 0.5f) < y0 - 0.5f)
+                    | (area2 * sign > Slack * 2f * ((x1 - x0) + (y1 - y0)));
+                bool keep = !unseen | behind[a] | behind[b] | behind[c];
                 dst[at] = (ushort)a;
                 dst[at + 1] = (ushort)b;
                 dst[at + 2] = (ushort)c;
-                at += 3;
+                at += keep ? 3 : 0;
             }
         }
         return at - start;
