@@ -151,7 +151,6 @@ public sealed unsafe class UIBatch : IDisposable
                 _ => 0,
             };
             counts.Add(1, triangles);
-            if (Environment.GetEnvironmentVariable("UIDEBUG") == "1") Console.WriteLine($"DRAW {d.Mode} tex{d.TextureId} v{d.VertexCount} flat{flat}");
         }
     }
 

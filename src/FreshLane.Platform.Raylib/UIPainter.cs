@@ -28,8 +28,6 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
     private readonly Vector2[] fan = new Vector2[8];
     private readonly UIDrawOrder order = new();
     private Widget[] widgets = new Widget[256];
-    private int dbg;
-    private static readonly bool NoShadow = Environment.GetEnvironmentVariable("UINOSHADOW") == "1";
 
     /// <summary>Draws every widget in the draw list's own order (for comparing pictures).</summary>
     public bool KeepPaintersOrder { get; set; }
@@ -92,8 +90,6 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
         }
         if (KeepPaintersOrder) order.KeepOrder();
         else order.Arrange();
-        if (Environment.GetEnvironmentVariable("UIDEBUG") == "1" && ++dbg == 200)
-            for (int k = 0; k < n; k++) { int w = order.DrawnAt(k); Console.WriteLine($"DBG {k} w{w} run{order.RunOf(w)} {order.KindOf(w)} {widgets[w].item.graphic.gameObject.name} {widgets[w].p.x:0},{widgets[w].p.y:0} {widgets[w].p.w:0}x{widgets[w].p.h:0}"); }
         for (int k = 0; k < n; k++)
         {
             int w = order.DrawnAt(k);
@@ -241,10 +237,10 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
         }
         if (part is Part.ShadowCore or Part.ShadowBands)
         {
-            if (!NoShadow) DrawShapeShadow(img, p, alpha, part == Part.ShadowCore ? 0 : 1, part == Part.ShadowCore ? 1 : ShadowAlphas.Length);
+            DrawShapeShadow(img, p, alpha, part == Part.ShadowCore ? 0 : 1, part == Part.ShadowCore ? 1 : ShadowAlphas.Length);
             return;
         }
-        if (part == Part.Whole && img.shadow > 0 && !NoShadow) DrawShapeShadow(img, p, alpha, 0, ShadowAlphas.Length);
+        if (part == Part.Whole && img.shadow > 0) DrawShapeShadow(img, p, alpha, 0, ShadowAlphas.Length);
         if (!fill)
         {
             DrawShape(img, p.x, p.y, p.w, p.h, p.unit, c);
