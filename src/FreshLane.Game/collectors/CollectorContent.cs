@@ -36,8 +36,8 @@ public static class CollectorContent
     /// </summary>
     public const float SwapArcHeight = 0.6f;
 
-    /// <summary>A move off the board nudges the tray this far outwards; it rests again after the duration.</summary>
-    public const float EdgeBumpDistance = 0.2f;
+    /// <summary>A move off the board nudges the tray as far as a bump against a block goes; it rests again after the duration.</summary>
+    public const float EdgeBumpDistance = 0.25f;
     public const float EdgeBumpDuration = 0.3f;
 
     /// <summary>Footprint and height of a tray body; the tank's items sit on its top.</summary>
