@@ -120,6 +120,16 @@ public static class Program
             float wanted = Math.Clamp(target, half, 1f - half);
             float step = (LogOdds(wanted) - LogOdds(seen)) / LogOddsPerDoubling;
             float next = slack * MathF.Pow(2f, Math.Clamp(step, -0.6f, 0.6f));
+            // The target lies between this measure and the last: take the point between them the
+            // two pass rates point at, rather than a step that would swing past it again.
+            if (tuning.LastOf(level) is var (lastSlack, lastRate) && MathF.Abs(lastSlack - slack) > 0.01f
+                && (rate - target) * (lastRate - target) < 0f)
+            {
+                float lastSeen = Math.Clamp(lastRate, half, 1f - half);
+                float t = (LogOdds(wanted) - LogOdds(seen)) / (LogOdds(lastSeen) - LogOdds(seen));
+                next = MathF.Exp(MathF.Log(slack) + Math.Clamp(t, 0.1f, 0.9f) * (MathF.Log(lastSlack) - MathF.Log(slack)));
+            }
+            tuning.SetLast(level, slack, rate);
             if (level < Targets.FirstSawtoothLevel && rate >= 0.95f) next = slack;
             // A board that wins itself, or that even the expert cannot win, is made again from another seed.
             bool expertFails = expertLost.Contains(level);
@@ -128,7 +138,12 @@ public static class Program
             int boost = tuning.BoostOf(level);
             if (slack <= Tuning.MinSlack + 0.05f && rate > target + BoostMargin) boost++;
             else if (slack >= Tuning.MaxSlack - 0.05f && rate < target - BoostMargin) boost--;
-            if (boost != tuning.BoostOf(level)) next = Tuning.Guess(level);
+            if (boost != tuning.BoostOf(level) || selfWin || expertFails)
+            {
+                // Another board: what was learnt of the old one says nothing about it.
+                if (boost != tuning.BoostOf(level)) next = Tuning.Guess(level);
+                tuning.ForgetLast(level);
+            }
             tuning.Set(level, next, variant, boost);
             Console.WriteLine($"{level,3}  pass {rate,5:P0} target {target,5:P0}  slack {slack:0.00} -> {tuning.SlackOf(level):0.00}  boost {boost}" +
                 (selfWin ? "  wins itself: reseeded" : expertFails ? "  the expert lost: reseeded" : ""));

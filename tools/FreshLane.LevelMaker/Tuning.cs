@@ -17,6 +17,14 @@ public sealed class Tuning
     public const float MaxSlack = 9f;
 
     private readonly Dictionary<int, (float slack, int variant, int boost)> levels = new();
+    private readonly Dictionary<int, (float slack, float rate)> last = new();
+
+    /// <summary>The slack and pass rate of the level's measure before this one, when there was one for the same board.</summary>
+    public (float slack, float rate)? LastOf(int level) => last.TryGetValue(level, out var l) ? l : null;
+
+    public void SetLast(int level, float slack, float rate) => last[level] = (slack, rate);
+
+    public void ForgetLast(int level) => last.Remove(level);
 
     public float SlackOf(int level) => levels.TryGetValue(level, out var t) ? t.slack : Guess(level);
 
@@ -39,6 +47,7 @@ public sealed class Tuning
         {
             int level = int.Parse(key, CultureInfo.InvariantCulture);
             tuning.Set(level, (float)value!["slack"]!, (int?)value["variant"] ?? 0, (int?)value["boost"] ?? 0);
+            if (value["lastSlack"] is { } lastSlack) tuning.SetLast(level, (float)lastSlack, (float)value["lastRate"]!);
         }
         return tuning;
     }
@@ -52,6 +61,11 @@ public sealed class Tuning
             var entry = new JsonObject { ["slack"] = MathF.Round(slack, 3) };
             if (variant != 0) entry["variant"] = variant;
             if (boost != 0) entry["boost"] = boost;
+            if (last.TryGetValue(level, out var l))
+            {
+                entry["lastSlack"] = MathF.Round(l.slack, 3);
+                entry["lastRate"] = MathF.Round(l.rate, 4);
+            }
             all[level.ToString(CultureInfo.InvariantCulture)] = entry;
         }
         var root = new JsonObject { ["levels"] = all };
