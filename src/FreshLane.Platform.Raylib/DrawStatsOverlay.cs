@@ -25,7 +25,7 @@ internal sealed class DrawStatsOverlay(TextPainter text)
     public bool Shown { get; set; }
 
     /// <summary>Once per frame in the UI pass: F3 toggles; when shown, draws the line.</summary>
-    public void Draw(FreshLane.Platform.Input.Input input, DrawCounts counts, UIAtlas atlas, double now)
+    public void Draw(FreshLane.Platform.Input.Input input, DrawCounts counts, UIAtlas atlas, UIBatch batch, double now)
     {
         if (input.GetKeyDown(KeyCode.F3)) Shown = !Shown;
         if (!Shown) return;
@@ -37,7 +37,9 @@ internal sealed class DrawStatsOverlay(TextPainter text)
         }
         const float px = 16f;
         var size = text.Measure(line, px, false);
+        batch.Use(UIDrawKind.Flat);
         RL.DrawRectangleRec(new Rectangle(4, 4, size.X + 16, size.Y + 8), Panel);
+        batch.Use(UIDrawKind.Glyph);
         text.Draw(line, 12, 8, size.X + 1, size.Y, px, false, TextAnchor.UpperLeft, Ink, 0, default, true);
     }
 }

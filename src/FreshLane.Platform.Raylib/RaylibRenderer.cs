@@ -44,6 +44,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public DrawCounts Counts { get; } = new();
     /// <summary>Flushes Raylib made of the UI batch by itself, uncounted (a test holds this at zero).</summary>
     public int UnseenFlushes => uiBatch.UnseenFlushes;
+    /// <summary>Draws the widgets in the draw list's own order, kind changes and all (for comparing pictures).</summary>
+    public bool KeepPaintersOrder { get => ui.KeepPaintersOrder; set => ui.KeepPaintersOrder = value; }
+    /// <summary>Runs of one kind the last frame's widgets were drawn in.</summary>
+    public int LastWidgetRuns => ui.LastRuns;
     /// <summary>Whether the draw statistics (F3) are shown.</summary>
     public bool StatsShown { get => statsOverlay.Shown; set => statsOverlay.Shown = value; }
 
@@ -73,8 +77,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         uiBatch.Begin();
         ui.Draw(drawList);
         ui.DrawCanvasParticles(host.Rendering.particles);
+        uiBatch.Use(UIDrawKind.Flat);
         focusRing.Draw(host.UI.Navigation, host.Time.realtimeSinceStartup);
-        statsOverlay.Draw(host.Input, Counts, atlas, host.Time.realtimeSinceStartup);
+        statsOverlay.Draw(host.Input, Counts, atlas, uiBatch, host.Time.realtimeSinceStartup);
         uiBatch.End();
         textures.EndFrame();
         Counts.EndFrame();

@@ -9,8 +9,9 @@ namespace FreshLane.Platform.Raylib;
 /// <summary>
 /// Lays out and draws labels in window pixels: lines broken at '\n' and, when too wide, at
 /// spaces; aligned inside the rectangle; an optional outline drawn as offset copies underneath.
-/// Called in the UI pass; glyphs are drawn from the UI atlas. Allocates nothing once its line
-/// buffer has grown.
+/// Called in the UI pass; glyphs are drawn from the UI atlas. <see cref="TryBounds"/> tells
+/// beforehand where a label's glyphs will land, so the pass can tell which widgets overlap.
+/// Allocates nothing once its line buffer has grown.
 /// </summary>
 public sealed class TextPainter(FontLibrary fonts, UIAtlas uiAtlas)
 {
@@ -22,6 +23,8 @@ public sealed class TextPainter(FontLibrary fonts, UIAtlas uiAtlas)
     private int[] lineEnd = new int[8];
     private float[] lineWidth = new float[8];
     private int lineCount;
+    private bool measuring;
+    private float boundsLeft, boundsTop, boundsRight, boundsBottom;
 
     private static int Next(string s, ref int i)
     {
@@ -100,6 +103,33 @@ public sealed class TextPainter(FontLibrary fonts, UIAtlas uiAtlas)
     public void Draw(string text, float x, float y, float w, float h, float px, bool bold, TextAnchor alignment,
         RlColor color, float outlinePx, RlColor outlineColor, bool snap)
     {
+        measuring = false;
+        Lay(text, x, y, w, h, px, bold, alignment, color, outlinePx, outlineColor, snap);
+    }
+
+    /// <summary>
+    /// The rectangle (window pixels, or the caller's turned frame) that <see cref="Draw"/> with
+    /// the same arguments covers: every glyph's quad and its outline's; false when it draws nothing.
+    /// </summary>
+    public bool TryBounds(string text, float x, float y, float w, float h, float px, bool bold, TextAnchor alignment,
+        RlColor color, float outlinePx, RlColor outlineColor, bool snap, out Rectangle bounds)
+    {
+        measuring = true;
+        boundsLeft = boundsTop = float.MaxValue;
+        boundsRight = boundsBottom = float.MinValue;
+        Lay(text, x, y, w, h, px, bold, alignment, color, 0, default, snap);
+        measuring = false;
+        bounds = default;
+        if (boundsRight < boundsLeft) return false;
+        // Outline copies sit up to its width away, each rounded to whole pixels by itself.
+        float grow = outlinePx > 0.25f && outlineColor.A > 0 ? outlinePx + 1f : 0f;
+        bounds = new Rectangle(boundsLeft - grow, boundsTop - grow, boundsRight - boundsLeft + 2 * grow, boundsBottom - boundsTop + 2 * grow);
+        return true;
+    }
+
+    private void Lay(string text, float x, float y, float w, float h, float px, bool bold, TextAnchor alignment,
+        RlColor color, float outlinePx, RlColor outlineColor, bool snap)
+    {
         if (string.IsNullOrEmpty(text) || px < 1f || color.A == 0) return;
         var atlas = fonts.Pick(px, bold);
         float scale = px / atlas.baseSize;
@@ -146,19 +176,37 @@ public sealed class TextPainter(FontLibrary fonts, UIAtlas uiAtlas)
     {
         if (!face.TryGet(cp, out var g))
         {
-            if (cp == Stopwatch) { DrawStopwatch(penX, penY, px, color); return; }
+            if (cp == Stopwatch)
+            {
+                if (measuring) Include(penX - px * 0.2f, penY - px * 0.2f, penX + px * 1.2f, penY + px * 1.2f);
+                else DrawStopwatch(penX, penY, px, color);
+                return;
+            }
             if (!face.TryGet('?', out g)) return;
         }
         float gx = penX + g.offsetX * scale;
         float gy = penY + g.offsetY * scale;
         if (snap) { gx = MathF.Round(gx); gy = MathF.Round(gy); }
         var dst = new Rectangle(gx, gy, g.PaddedWidth * scale, g.PaddedHeight * scale);
+        if (measuring)
+        {
+            Include(dst.X, dst.Y, dst.X + dst.Width, dst.Y + dst.Height);
+            return;
+        }
         if (g.coverage == null)
         {
             RL.DrawTexturePro(g.texture, g.source, dst, Vector2.Zero, 0f, color);
             return;
         }
-        if (uiAtlas.TryGlyph(g, out var region)) RL.DrawTexturePro(uiAtlas.Texture, region, dst, Vector2.Zero, 0f, color);
+        if (uiAtlas.TryGlyph(g, out var region)) RL.DrawTexturePro(uiAtlas.GlyphTexture, region, dst, Vector2.Zero, 0f, color);
+    }
+
+    private void Include(float left, float top, float right, float bottom)
+    {
+        boundsLeft = MathF.Min(boundsLeft, left);
+        boundsTop = MathF.Min(boundsTop, top);
+        boundsRight = MathF.Max(boundsRight, right);
+        boundsBottom = MathF.Max(boundsBottom, bottom);
     }
 
     /// <summary>A drawn stopwatch for faces that lack the timer symbol.</summary>

@@ -5,13 +5,14 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace FreshLane.Platform.Raylib;
 
 /// <summary>
-/// Every picture the UI pass draws, in one texture, so the HUD needs no texture change between
-/// widgets: the sprites in the top half (mipmapped, read with trilinear filtering, as they were
-/// on their own), a white block for flat shapes and the glyphs of the fonts in the bottom half
-/// (read from the full-size level only, as a font's own texture and Raylib's white texel were). Pictures are placed the
-/// first time they are drawn and kept; a half that fills up starts over (after the batch drawn
-/// so far is flushed), and the texture doubles at the start of the next frame, up to
-/// <see cref="MaxSize"/>. Created after the window opens, unloaded before it closes.
+/// Every picture the UI pass draws, in two textures of one size, so the HUD needs few texture
+/// changes: the sprites' page (mipmapped, read with trilinear filtering, as they were on their
+/// own) and the glyphs' page (a white block for flat shapes and the glyphs of the fonts, one
+/// level, read as a font's own texture and Raylib's white texel were; software GL reads a texture
+/// without mipmaps at two thirds of the cost). Pictures are placed the first time they are drawn
+/// and kept; a page that fills up starts over (after the batch drawn so far is flushed), and both
+/// double at the start of the next frame, up to <see cref="MaxSize"/>. Created after the window
+/// opens, unloaded before it closes.
 /// </summary>
 public sealed unsafe class UIAtlas : IDisposable
 {
@@ -44,58 +45,75 @@ public sealed unsafe class UIAtlas : IDisposable
     private ShelfPacker spriteShelves = null!;
     private ShelfPacker glyphShelves = null!;
     private byte[] scratch = new byte[64 * 64 * 4];
-    private uint id;
+    private uint spriteId, glyphId;
     private int mipmaps = 1;
     private bool mipmapsStale;
     private bool growWanted;
     private int spriteGeneration = 1, glyphGeneration = 1;
     private bool disposed;
 
-    /// <summary>Called before a half starts over, so what was batched from it is drawn first.</summary>
+    /// <summary>Called before a page starts over, so what was batched from it is drawn first.</summary>
     public Action? BeforeReuse { get; set; }
 
+    /// <summary>Width of each page; a page is half as tall.</summary>
     public int Size { get; private set; }
-    /// <summary>Times a half of the atlas was full and started over (the pictures in use are placed again).</summary>
+    /// <summary>Times a page was full and started over (the pictures in use are placed again).</summary>
     public int Restarts { get; private set; }
-    /// <summary>The texture coordinate (0..1, top down) where the glyphs' half begins.</summary>
-    public float GlyphTop => 0.5f;
-    /// <summary>A point in the middle of the white block, where flat shapes read their colour.</summary>
-    public Rectangle White => new(WhiteBlock / 2, Size / 2 + WhiteBlock / 2, 1f / 64, 1f / 64);
+    /// <summary>A point in the middle of the glyph page's white block, where shapes read their colour.</summary>
+    public Rectangle White => new(WhiteBlock / 2, WhiteBlock / 2, 1f / 64, 1f / 64);
 
-    public Texture2D Texture => new() { Id = id, Width = Size, Height = Size, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+    public Texture2D SpriteTexture => new() { Id = spriteId, Width = Size, Height = Size / 2, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+    public Texture2D GlyphTexture => new() { Id = glyphId, Width = Size, Height = Size / 2, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     public UIAtlas() => Create(InitialSize);
 
     private void Create(int size)
     {
-        if (id != 0) Rlgl.UnloadTexture(id);
+        Unload();
         Size = size;
+        int height = size / 2;
         // Clear: transparent black for sprites; transparent white for glyphs, whose filtered edges
         // must stay white as they were in a font's own white-on-clear texture.
-        var pixels = new byte[size * size * 4];
-        for (int i = size * size * 2; i < pixels.Length; i += 4)
+        var pixels = new byte[size * height * 4];
+        fixed (byte* p = pixels) spriteId = Rlgl.LoadTexture(p, size, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        int levels = 1;
+        Rlgl.GenTextureMipmaps(spriteId, size, height, PixelFormat.UncompressedR8G8B8A8, &levels);
+        mipmaps = levels;
+        Rlgl.TextureParameters(spriteId, MinFilter, LinearMipmapLinear);
+        Rlgl.TextureParameters(spriteId, MagFilter, Linear);
+        Clamp(spriteId);
+        for (int i = 0; i < pixels.Length; i += 4)
         {
             pixels[i] = 255; pixels[i + 1] = 255; pixels[i + 2] = 255;
         }
         for (int y = 0; y < WhiteBlock; y++)
-            pixels.AsSpan((size / 2 + y) * size * 4, WhiteBlock * 4).Fill(255);
-        fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        int levels = 1;
-        Rlgl.GenTextureMipmaps(id, size, size, PixelFormat.UncompressedR8G8B8A8, &levels);
-        mipmaps = levels;
-        Rlgl.TextureParameters(id, MinFilter, LinearMipmapLinear);
-        Rlgl.TextureParameters(id, MagFilter, Linear);
-        Rlgl.TextureParameters(id, WrapS, ClampToEdge);
-        Rlgl.TextureParameters(id, WrapT, ClampToEdge);
-        spriteShelves = new ShelfPacker(0, 0, size, size / 2);
-        glyphShelves = new ShelfPacker(0, size / 2, size, size / 2);
+            pixels.AsSpan(y * size * 4, WhiteBlock * 4).Fill(255);
+        fixed (byte* p = pixels) glyphId = Rlgl.LoadTexture(p, size, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.TextureParameters(glyphId, MinFilter, Linear);
+        Rlgl.TextureParameters(glyphId, MagFilter, Linear);
+        Clamp(glyphId);
+        spriteShelves = new ShelfPacker(0, 0, size, height);
+        glyphShelves = new ShelfPacker(0, 0, size, height);
         ReserveWhite();
         spriteGeneration++;
         glyphGeneration++;
         mipmapsStale = false;
     }
 
-    /// <summary>Once per frame before the UI pass: grows the texture if a half overflowed last frame.</summary>
+    private static void Clamp(uint texture)
+    {
+        Rlgl.TextureParameters(texture, WrapS, ClampToEdge);
+        Rlgl.TextureParameters(texture, WrapT, ClampToEdge);
+    }
+
+    private void Unload()
+    {
+        if (spriteId != 0) Rlgl.UnloadTexture(spriteId);
+        if (glyphId != 0) Rlgl.UnloadTexture(glyphId);
+        spriteId = glyphId = 0;
+    }
+
+    /// <summary>Once per frame before the UI pass: grows the pages if one overflowed last frame.</summary>
     public void BeginFrame()
     {
         frame++;
@@ -119,7 +137,7 @@ public sealed unsafe class UIAtlas : IDisposable
         if (!mipmapsStale) return;
         mipmapsStale = false;
         int levels = mipmaps;
-        Rlgl.GenTextureMipmaps(id, Size, Size, PixelFormat.UncompressedR8G8B8A8, &levels);
+        Rlgl.GenTextureMipmaps(spriteId, Size, Size / 2, PixelFormat.UncompressedR8G8B8A8, &levels);
     }
 
     /// <summary>
@@ -147,7 +165,7 @@ public sealed unsafe class UIAtlas : IDisposable
         }
         // The whole block is written, so nothing left from an earlier picture reaches the coarser
         // mipmap levels; the picture's own corner sits on the grid inside it.
-        ClearBlock(x, y, w, h, 0);
+        ClearBlock(spriteId, x, y, w, h, 0);
         x += SpriteGrid;
         y += SpriteGrid;
         WriteSprite(texture, x, y);
@@ -176,7 +194,7 @@ public sealed unsafe class UIAtlas : IDisposable
             region = default;
             return false;
         }
-        ClearBlock(x, y, pw + 1, ph + 1, 255);
+        ClearBlock(glyphId, x, y, pw + 1, ph + 1, 255);
         WriteGlyph(glyph, x, y);
         glyph.atlasRegion = new Rectangle(x, y, pw, ph);
         glyph.atlasGeneration = glyphGeneration;
@@ -188,7 +206,7 @@ public sealed unsafe class UIAtlas : IDisposable
     {
         if (shelves.TryPlace(w, h, step, out x, out y)) return true;
         if (w > shelves.Width || h > shelves.Height) return false;
-        // Full: what is batched is drawn, then this half starts over with only what is drawn from now on.
+        // Full: what is batched is drawn, then this page starts over with only what is drawn from now on.
         BeforeReuse?.Invoke();
         Restarts++;
         growWanted = true;
@@ -198,7 +216,7 @@ public sealed unsafe class UIAtlas : IDisposable
         return shelves.TryPlace(w, h, step, out x, out y);
     }
 
-    /// <summary>The white block keeps the first corner of the glyphs' half.</summary>
+    /// <summary>The white block keeps the first corner of the glyphs' page.</summary>
     private void ReserveWhite() => glyphShelves.TryPlace(WhiteBlock + 1, WhiteBlock + 1, 1, out _, out _);
 
     private void WriteSprite(GameTexture texture, int x, int y)
@@ -217,7 +235,7 @@ public sealed unsafe class UIAtlas : IDisposable
                 buffer[d] = src[s]; buffer[d + 1] = src[s + 1]; buffer[d + 2] = src[s + 2]; buffer[d + 3] = src[s + 3];
             }
         }
-        fixed (byte* p = buffer) Rlgl.UpdateTexture(id, x - Extrude, y - Extrude, bw, bh, PixelFormat.UncompressedR8G8B8A8, p);
+        fixed (byte* p = buffer) Rlgl.UpdateTexture(spriteId, x - Extrude, y - Extrude, bw, bh, PixelFormat.UncompressedR8G8B8A8, p);
         mipmapsStale = true;
     }
 
@@ -232,20 +250,20 @@ public sealed unsafe class UIAtlas : IDisposable
         {
             buffer[i * 4] = 255; buffer[i * 4 + 1] = 255; buffer[i * 4 + 2] = 255; buffer[i * 4 + 3] = coverage[i];
         }
-        fixed (byte* p = buffer) Rlgl.UpdateTexture(id, x + glyph.padding, y + glyph.padding, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+        fixed (byte* p = buffer) Rlgl.UpdateTexture(glyphId, x + glyph.padding, y + glyph.padding, w, h, PixelFormat.UncompressedR8G8B8A8, p);
     }
 
-    /// <summary>Fills a block with clear pixels: black (0) in the sprites' half, white (255) in the glyphs'.</summary>
-    private void ClearBlock(int x, int y, int w, int h, byte rgb)
+    /// <summary>Fills a block with clear pixels: black (0) in the sprites' page, white (255) in the glyphs'.</summary>
+    private void ClearBlock(uint texture, int x, int y, int w, int h, byte rgb)
     {
         w = Math.Min(w, Size - x);
-        h = Math.Min(h, Size - y);
+        h = Math.Min(h, Size / 2 - y);
         var buffer = Scratch(w * h * 4);
         for (int i = 0; i < w * h; i++)
         {
             buffer[i * 4] = rgb; buffer[i * 4 + 1] = rgb; buffer[i * 4 + 2] = rgb; buffer[i * 4 + 3] = 0;
         }
-        fixed (byte* p = buffer) Rlgl.UpdateTexture(id, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, p);
+        fixed (byte* p = buffer) Rlgl.UpdateTexture(texture, x, y, w, h, PixelFormat.UncompressedR8G8B8A8, p);
     }
 
     private static int RoundUp(int v) => (v + SpriteGrid - 1) / SpriteGrid * SpriteGrid;
@@ -260,7 +278,6 @@ public sealed unsafe class UIAtlas : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (id != 0) Rlgl.UnloadTexture(id);
-        id = 0;
+        Unload();
     }
 }

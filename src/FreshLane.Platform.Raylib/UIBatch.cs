@@ -7,12 +7,14 @@ namespace FreshLane.Platform.Raylib;
 
 /// <summary>
 /// The UI pass's vertices, gathered by Raylib's own 2D drawing into a batch of ours and sent to
-/// OpenGL in as few draws as it can: everything is read from the <see cref="UIAtlas"/>, so a
-/// draw ends only where Raylib switches between quads, triangles and lines, where the batch is
-/// full, and where a clip rectangle starts or ends. Its shader is Raylib's default one, except
-/// that glyphs and shapes are read from the atlas's full-size level as textures without mipmaps were.
-/// <see cref="Begin"/> before the first widget, <see cref="Flush"/> before anything that would
-/// flush Raylib's batch itself, <see cref="End"/> after the last; every draw is counted.
+/// OpenGL in as few draws as it can. Glyphs and sprites are read from the <see cref="UIAtlas"/>
+/// with Raylib's default shader; flat shapes are drawn by a program that reads no texture at all
+/// (software GL pays for a texture read at every pixel, and flat shapes are most of the HUD's
+/// pixels). A draw ends where the program or page changes (<see cref="Use"/>), where Raylib
+/// switches between quads, triangles and lines, where the batch is full, and where a clip
+/// rectangle starts or ends. <see cref="Begin"/> before the first widget, <see cref="Flush"/>
+/// before anything that would flush Raylib's batch itself, <see cref="End"/> after the last;
+/// every draw is counted.
 /// </summary>
 public sealed unsafe class UIBatch : IDisposable
 {
@@ -27,33 +29,24 @@ public sealed unsafe class UIBatch : IDisposable
     /// <summary>Raylib's batch holds 256 draws; flushed well before.</summary>
     private const int FlushDraws = 192;
 
-    /// <summary>
-    /// Raylib's default fragment stage with one sample, at a level chosen by where it reads:
-    /// glyphs and flat shapes (the bottom half) at the full-size level, as a font's texture and
-    /// Raylib's white texel had no others; sprites as their own mipmapped textures were read.
-    /// </summary>
-    private const string Fragment = """
+    /// <summary>The colour as Raylib's default fragment stage gives it for a white texel, without reading one.</summary>
+    private const string FlatFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform float glyphTop;
         out vec4 finalColor;
         void main()
         {
-            float bias = fragTexCoord.y >= glyphTop ? -32.0 : 0.0;
-            vec4 texelColor = texture(texture0, fragTexCoord, bias);
-            finalColor = texelColor*colDiffuse*fragColor;
+            finalColor = fragColor;
         }
         """;
 
     private readonly RenderBatch* batch;
-    private readonly Shader shader;
-    private readonly int glyphTopLocation;
+    private readonly Shader flatShader;
     private readonly UIAtlas atlas;
     private readonly DrawCounts counts;
     private bool active;
+    private bool flat;
     private bool disposed;
     private int usedAtLastLook;
 
@@ -66,29 +59,44 @@ public sealed unsafe class UIBatch : IDisposable
         this.counts = counts;
         batch = (RenderBatch*)NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
         *batch = Rlgl.LoadRenderBatch(1, Elements);
-        var source = System.Text.Encoding.ASCII.GetBytes(Fragment + "\0");
+        var source = System.Text.Encoding.ASCII.GetBytes(FlatFragment + "\0");
         // Raylib's default vertex stage, so vertices land exactly where its own batch puts them.
-        fixed (byte* fs = source) shader = RL.LoadShaderFromMemory((sbyte*)null, (sbyte*)fs);
-        if (!RL.IsShaderValid(shader))
+        fixed (byte* fs = source) flatShader = RL.LoadShaderFromMemory((sbyte*)null, (sbyte*)fs);
+        if (!RL.IsShaderValid(flatShader))
         {
             Dispose();
             throw new WindowUnavailableException("the UI shader did not compile on this OpenGL (GLSL 330 is needed); use --headless");
         }
-        glyphTopLocation = RL.GetShaderLocation(shader, "glyphTop");
     }
 
-    /// <summary>Makes this batch and the UI shader current: Raylib's drawing lands here until <see cref="End"/>.</summary>
+    /// <summary>
+    /// Makes this batch current, reading textures with Raylib's default shader: Raylib's drawing
+    /// lands here until <see cref="End"/>. Shapes drawn while reading textures take the glyph
+    /// page's white block, so they share a draw with the glyphs around them.
+    /// </summary>
     public void Begin()
     {
         atlas.BeginFrame();
         // Whatever Raylib holds is drawn first, with its own batch and shader.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetRenderBatchActive(batch);
-        float top = atlas.GlyphTop;
-        RL.SetShaderValue(shader, glyphTopLocation, &top, ShaderUniformDataType.Float);
-        RL.BeginShaderMode(shader);
-        RL.SetShapesTexture(atlas.Texture, atlas.White);
+        RL.SetShapesTexture(atlas.GlyphTexture, atlas.White);
         active = true;
+        flat = false;
+    }
+
+    /// <summary>
+    /// Before drawing something of this kind: when it needs the other program, what is gathered
+    /// is drawn first. Glyphs and sprites share the program; their pages split the draw by themselves.
+    /// </summary>
+    public void Use(UIDrawKind kind)
+    {
+        bool wantFlat = kind is UIDrawKind.Flat or UIDrawKind.Lines;
+        if (!active || wantFlat == flat) return;
+        Flush();
+        if (wantFlat) RL.BeginShaderMode(flatShader);
+        else RL.EndShaderMode();
+        flat = wantFlat;
     }
 
     /// <summary>Before a widget: flushes when the batch is near full, so Raylib never has to.</summary>
@@ -115,7 +123,8 @@ public sealed unsafe class UIBatch : IDisposable
     public void End()
     {
         Flush();
-        RL.EndShaderMode();
+        if (flat) RL.EndShaderMode();
+        flat = false;
         Rlgl.SetRenderBatchActive(null);
         RL.SetShapesTexture(default, default);
         active = false;
@@ -149,7 +158,7 @@ public sealed unsafe class UIBatch : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) RL.UnloadShader(shader);
+        if (flatShader.Id != 0 && flatShader.Id != Rlgl.GetShaderIdDefault()) RL.UnloadShader(flatShader);
         Rlgl.UnloadRenderBatch(*batch);
         NativeMemory.Free(batch);
     }

@@ -10,17 +10,29 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace FreshLane.Platform.Raylib;
 
 /// <summary>
-/// The UI pass, over the 3D picture: every widget of the frame's draw list in order (sprites,
-/// shapes, fills, soft shadows, labels), then canvas-space particles on top. Widgets are placed
-/// from their rectangle's canvas corners, so z-rotation and uniform scale follow the transform.
-/// Everything is read from the UI atlas into one batch, flushed only where a clip starts or ends.
+/// The UI pass, over the 3D picture: every widget of the frame's draw list (sprites, shapes,
+/// fills, soft shadows, labels), then canvas-space particles on top. Widgets are placed from
+/// their rectangle's canvas corners, so z-rotation and uniform scale follow the transform.
+/// The widgets are drawn kind by kind (<see cref="UIDrawOrder"/>): a widget moves before the
+/// ones ahead of it only when their pixels cannot meet, so the picture is the painter's.
 /// </summary>
 public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, TextureCache textures, TextPainter text)
 {
     private const int Triangles = 0x0004;
     private const float RotationEpsilon = 0.05f;
+    /// <summary>Kept around every widget's bounds, so rounding at an edge never lets two share a pixel unseen.</summary>
+    private const float BoundsMargin = 1f;
+    /// <summary>Shadows smaller than this (window pixels) are not drawn.</summary>
+    private const float MinShadow = 0.5f;
 
     private readonly Vector2[] fan = new Vector2[8];
+    private readonly UIDrawOrder order = new();
+    private Widget[] widgets = new Widget[256];
+
+    /// <summary>Draws every widget in the draw list's own order (for comparing pictures).</summary>
+    public bool KeepPaintersOrder { get; set; }
+    /// <summary>Runs of one kind the last frame's widgets were drawn in.</summary>
+    public int LastRuns => order.RunCount;
 
     /// <summary>A widget's placement in window pixels for this frame.</summary>
     private struct Placement
@@ -29,50 +41,179 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
         /// <summary>Canvas-to-window factor for lengths such as radii and font sizes.</summary>
         public float unit;
         public bool rotated;
+        public float angle;
+        public Vector2 centre;
     }
 
+    /// <summary>
+    /// A shape with a soft shadow is drawn as three parts, each ordered by itself: the shadow's
+    /// core, its bands (thin ones are lines, and Raylib ends a draw wherever lines and quads
+    /// alternate, so all the bands of a frame are best drawn together), then the shape.
+    /// </summary>
+    private enum Part : byte
+    {
+        Whole,
+        ShadowCore,
+        ShadowBands,
+        Body,
+    }
+
+    private struct Widget
+    {
+        public UIDrawItem item;
+        public Placement p;
+        public Part part;
+    }
+
+    /// <summary>
+    /// Places every widget and finds what it will cover, orders them by kind, then draws them;
+    /// a widget that draws nothing (clear, empty) is left out.
+    /// </summary>
     public void Draw(List<UIDrawItem> items)
     {
-        Span<Vector2> corners = stackalloc Vector2[4];
+        order.Clear();
+        int n = 0;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var rt = item.graphic.GetComponent<RectTransform>();
-            if (rt == null) continue;
-            rt.GetWorldCorners(corners);
-            var r = rt.rect;
-            var across = corners[3] - corners[0];
-            var upward = corners[1] - corners[0];
-            float width = across.Length(), height = upward.Length();
-            if (width < 0.01f && height < 0.01f) continue;
-            batch.Reserve();
-            var centre = box.CanvasToWindow((corners[0] + corners[2]) * 0.5f);
-            float angle = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
-            float selfScale = r.width > 0.001f ? width / r.width : (r.height > 0.001f ? height / r.height : 1f);
-            var p = new Placement
+            if (!TryPlace(item, out var p)) continue;
+            if (!TryKind(item, p, out var kind, out var bounds)) continue;
+            if (item.graphic is Image { sprite: null, shadow: > 0 } img && img.shadow * p.unit >= MinShadow)
             {
-                w = width * box.ScaleX,
-                h = height * box.ScaleY,
-                unit = selfScale * box.Scale,
-                rotated = MathF.Abs(angle) > RotationEpsilon,
-            };
-            if (p.rotated)
-            {
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(centre.X, centre.Y, 0);
-                // Canvas angles turn counter-clockwise with y up; the window's y runs down.
-                Rlgl.Rotatef(-angle, 0, 0, 1);
-                p.x = -p.w / 2; p.y = -p.h / 2;
+                float s = img.shadow * p.unit;
+                // The core: the shape grown an eighth of the shadow, dropped half of it.
+                Add(ref n, item, p, Part.ShadowCore, UIDrawKind.Flat, Bounds(p, -s / 8, s / 2 - s / 8, s / 8, s / 2 + s / 8));
+                Add(ref n, item, p, Part.ShadowBands, BandKind(img, s), bounds);
+                Add(ref n, item, p, Part.Body, UIDrawKind.Flat, Bounds(p, 0, 0, 0, 0));
             }
-            else
-            {
-                p.x = centre.X - p.w / 2; p.y = centre.Y - p.h / 2;
-                Backdrop.Extend(box, item.graphic, corners, ref p.x, ref p.y, ref p.w, ref p.h);
-            }
-            if (item.graphic is Image image) DrawImage(image, item, p);
-            else if (item.graphic is Text label) DrawText(label, item, p);
-            if (p.rotated) Rlgl.PopMatrix();
+            else Add(ref n, item, p, Part.Whole, kind, bounds);
         }
+        if (KeepPaintersOrder) order.KeepOrder();
+        else order.Arrange();
+        for (int k = 0; k < n; k++)
+        {
+            int w = order.DrawnAt(k);
+            batch.Use(order.KindOf(w));
+            DrawWidget(widgets[w]);
+        }
+        Array.Clear(widgets, 0, n);
+    }
+
+    private void Add(ref int n, in UIDrawItem item, in Placement p, Part part, UIDrawKind kind, in Rectangle bounds)
+    {
+        if (n == widgets.Length) Array.Resize(ref widgets, n * 2);
+        widgets[n++] = new Widget { item = item, p = p, part = part };
+        order.Add(kind, bounds.X - BoundsMargin, bounds.Y - BoundsMargin,
+            bounds.X + bounds.Width + BoundsMargin, bounds.Y + bounds.Height + BoundsMargin);
+    }
+
+    /// <summary>The widget's rectangle moved out by these amounts (left, top, right, bottom; window pixels), in window space.</summary>
+    private static Rectangle Bounds(in Placement p, float left, float top, float right, float bottom)
+    {
+        var local = new Rectangle(p.x + left, p.y + top, p.w - left + right, p.h - top + bottom);
+        return p.rotated ? Turned(local, p) : local;
+    }
+
+    /// <summary>Raylib draws a rounded outline no thicker than a pixel as lines; rings are always quads.</summary>
+    private static UIDrawKind BandKind(Image img, float shadow) =>
+        img.shape is ImageShape.Circle or ImageShape.Ring || shadow / (2 * ShadowAlphas.Length) > 1f ? UIDrawKind.Flat : UIDrawKind.Lines;
+
+    private bool TryPlace(in UIDrawItem item, out Placement p)
+    {
+        p = default;
+        var rt = item.graphic.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rt.GetWorldCorners(corners);
+        var r = rt.rect;
+        var across = corners[3] - corners[0];
+        var upward = corners[1] - corners[0];
+        float width = across.Length(), height = upward.Length();
+        if (width < 0.01f && height < 0.01f) return false;
+        var centre = box.CanvasToWindow((corners[0] + corners[2]) * 0.5f);
+        float angle = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+        float selfScale = r.width > 0.001f ? width / r.width : (r.height > 0.001f ? height / r.height : 1f);
+        p = new Placement
+        {
+            w = width * box.ScaleX,
+            h = height * box.ScaleY,
+            unit = selfScale * box.Scale,
+            rotated = MathF.Abs(angle) > RotationEpsilon,
+            angle = angle,
+            centre = centre,
+        };
+        if (p.rotated)
+        {
+            p.x = -p.w / 2; p.y = -p.h / 2;
+        }
+        else
+        {
+            p.x = centre.X - p.w / 2; p.y = centre.Y - p.h / 2;
+            Backdrop.Extend(box, item.graphic, corners, ref p.x, ref p.y, ref p.w, ref p.h);
+        }
+        return true;
+    }
+
+    /// <summary>What the widget reads and the window rectangle it can cover (shadow and outline included); false when it draws nothing.</summary>
+    private bool TryKind(in UIDrawItem item, in Placement p, out UIDrawKind kind, out Rectangle bounds)
+    {
+        kind = UIDrawKind.Flat;
+        bounds = default;
+        Rectangle local;
+        if (item.graphic is Image img)
+        {
+            if (!Visible(img, item)) return false;
+            kind = img.sprite != null ? UIDrawKind.Sprite : UIDrawKind.Flat;
+            float s = img.shadow > 0 ? img.shadow * p.unit : 0f;
+            // A shadow spreads half its size round the shape and drops half its size below.
+            local = s > 0 ? new Rectangle(p.x - s / 2, p.y, p.w + s, p.h + s) : new Rectangle(p.x, p.y, p.w, p.h);
+        }
+        else if (item.graphic is Text label)
+        {
+            kind = UIDrawKind.Glyph;
+            var c = ColorConvert.ToRaylib(label.color * item.tint, item.alpha);
+            var oc = ColorConvert.ToRaylib(label.outlineColor, item.alpha * label.color.a * item.tint.a);
+            if (!text.TryBounds(label.text, p.x, p.y, p.w, p.h, label.fontSize * p.unit, label.bold, label.alignment, c,
+                label.outline * p.unit, oc, !p.rotated, out local)) return false;
+        }
+        else return false;
+        bounds = p.rotated ? Turned(local, p) : local;
+        return true;
+    }
+
+    /// <summary>The window rectangle holding a rectangle of a turned widget's own frame (centred on its middle).</summary>
+    private static Rectangle Turned(in Rectangle local, in Placement p)
+    {
+        float a = -p.angle * (MathF.PI / 180f);
+        float cos = MathF.Abs(MathF.Cos(a)), sin = MathF.Abs(MathF.Sin(a));
+        float cx = local.X + local.Width / 2, cy = local.Y + local.Height / 2;
+        float mx = MathF.Cos(a) * cx - MathF.Sin(a) * cy, my = MathF.Sin(a) * cx + MathF.Cos(a) * cy;
+        float hw = (local.Width * cos + local.Height * sin) / 2, hh = (local.Width * sin + local.Height * cos) / 2;
+        return new Rectangle(p.centre.X + mx - hw, p.centre.Y + my - hh, 2 * hw, 2 * hh);
+    }
+
+    private void DrawWidget(in Widget widget)
+    {
+        batch.Reserve();
+        ref readonly var p = ref widget.p;
+        if (p.rotated)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(p.centre.X, p.centre.Y, 0);
+            // Canvas angles turn counter-clockwise with y up; the window's y runs down.
+            Rlgl.Rotatef(-p.angle, 0, 0, 1);
+        }
+        if (widget.item.graphic is Image image) DrawImage(image, widget.item, p, widget.part);
+        else if (widget.item.graphic is Text label) DrawText(label, widget.item, p);
+        if (p.rotated) Rlgl.PopMatrix();
+    }
+
+    private static bool Visible(Image img, in UIDrawItem item)
+    {
+        var colour = img.color * item.tint;
+        if (colour.a * item.alpha <= 0.002f) return false;
+        bool fill = img.filled && img.fillAmount < 0.9999f;
+        return !fill || Math.Clamp(img.fillAmount, 0f, 1f) > 0f;
     }
 
     private void DrawText(Text label, in UIDrawItem item, in Placement p)
@@ -82,21 +223,24 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
         text.Draw(label.text, p.x, p.y, p.w, p.h, label.fontSize * p.unit, label.bold, label.alignment, c, label.outline * p.unit, oc, !p.rotated);
     }
 
-    private void DrawImage(Image img, in UIDrawItem item, in Placement p)
+    private void DrawImage(Image img, in UIDrawItem item, in Placement p, Part part)
     {
         var colour = img.color * item.tint;
         float alpha = colour.a * item.alpha;
-        if (alpha <= 0.002f) return;
         var c = ColorConvert.ToRaylib(colour, item.alpha);
         bool fill = img.filled && img.fillAmount < 0.9999f;
         float amount = Math.Clamp(img.fillAmount, 0f, 1f);
-        if (fill && amount <= 0f) return;
         if (img.sprite != null)
         {
             DrawSprite(img, p, c, alpha, fill, amount);
             return;
         }
-        if (img.shadow > 0) DrawShapeShadow(img, p, alpha);
+        if (part is Part.ShadowCore or Part.ShadowBands)
+        {
+            DrawShapeShadow(img, p, alpha, part == Part.ShadowCore ? 0 : 1, part == Part.ShadowCore ? 1 : ShadowAlphas.Length);
+            return;
+        }
+        if (part == Part.Whole && img.shadow > 0) DrawShapeShadow(img, p, alpha, 0, ShadowAlphas.Length);
         if (!fill)
         {
             DrawShape(img, p.x, p.y, p.w, p.h, p.unit, c);
@@ -162,10 +306,10 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
     /// around it. Bands rather than stacked copies, so a big panel's shadow costs about one layer
     /// of pixels (software GL pays for every pixel drawn).
     /// </summary>
-    private static void DrawShapeShadow(Image img, in Placement p, float alpha)
+    private static void DrawShapeShadow(Image img, in Placement p, float alpha, int firstBand, int endBand)
     {
         float s = img.shadow * p.unit;
-        if (s < 0.5f) return;
+        if (s < MinShadow) return;
         float drop = s * 0.5f;
         var centre = new Vector2(p.x + p.w / 2, p.y + p.h / 2 + drop);
         float radius = img.shape switch
@@ -175,7 +319,7 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
             _ => 0f,
         };
         bool round = img.shape is ImageShape.Circle or ImageShape.Ring;
-        for (int k = 0; k < ShadowAlphas.Length; k++)
+        for (int k = firstBand; k < endBand; k++)
         {
             float inner = k == 0 ? 0 : s * k / ShadowAlphas.Length / 2;
             float outer = s * (k + 1) / ShadowAlphas.Length / 2;
@@ -259,7 +403,7 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
         var texture = img.sprite!.texture;
         Texture2D tex;
         Rectangle at;
-        if (atlas.TrySprite(texture, out at)) tex = atlas.Texture;
+        if (atlas.TrySprite(texture, out at)) tex = atlas.SpriteTexture;
         else
         {
             // Too big for the atlas: drawn from its own texture, at the cost of a draw.
@@ -324,6 +468,7 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
     /// <summary>Canvas-space particles (UI confetti): small turning rectangles over the widgets.</summary>
     public void DrawCanvasParticles(List<ParticleSystem> systems)
     {
+        batch.Use(UIDrawKind.Flat);
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];

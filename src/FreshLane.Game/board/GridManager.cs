@@ -19,8 +19,29 @@ public sealed class GridManager : Behaviour
 
     public GridPiece[] GetGridPieces() => gridPieces;
 
+    private CollectorManager? trays;
+
+    /// <summary>
+    /// The first dirty cell that no tray stands on (the one a player can see), else the first
+    /// dirty cell; null on a clean board. The dirt tutorial points at it.
+    /// </summary>
+    public GridPiece? GetFirstOpenDirt()
+    {
+        GridPiece? covered = null;
+        for (int k = 0; k < gridPieces.Length; k++)
+        {
+            var piece = gridPieces[k];
+            if (!piece.gameObject.activeInHierarchy || !piece.IsDirtActive()) continue;
+            bool underTray = trays != null && trays.GetCollectorGrid().GetCollector(piece.GetPosition(), trays.GetCollectors()) != null;
+            if (!underTray) return piece;
+            covered ??= piece;
+        }
+        return covered;
+    }
+
     public void Init(LevelManager levelManager, CollectorManager collectorManager, BoxManager boxManager)
     {
+        trays = collectorManager;
         int rows = levelManager.GetNumberOfCollectorRows();
         var dirtData = levelManager.GetDirtData();
 

@@ -65,6 +65,18 @@ public sealed class BoosterButton : Behaviour
     /// <summary>Owned, or none owned but affordable.</summary>
     public bool CanActivate(MoneyManager moneyManager) => numberOfOwnedBoosters > 0 || moneyManager.HasEnoughCoin(boosterPrice);
 
+    /// <summary>
+    /// What the armed panel says when the next launch is paid from the balance (none owned):
+    /// the bar's price and, beside it, the shop's, the dearer one being paid only for want of an
+    /// owned booster. Null while one is owned.
+    /// </summary>
+    public string? CostNote()
+    {
+        if (numberOfOwnedBoosters > 0) return null;
+        string note = "You own none, so this one costs " + boosterPrice.ToString(CultureInfo.InvariantCulture) + " coins";
+        return booster == null ? note : note + " (" + booster.ShopPrice.ToString(CultureInfo.InvariantCulture) + " in the shop)";
+    }
+
     /// <summary>Loads the owned count and shows it, or the price when none is owned; hides the lock warning.</summary>
     public void SetButton()
     {

@@ -17,23 +17,23 @@ public sealed class BoosterCatalogue
 
     public static readonly BoosterEntry Bomb = new()
     {
-        Name = "Bomb", Title = "BOMB", Message = "Tap a block to blow it up!",
+        Name = "Bomb", Title = "BOMB", Message = "Tap a wooden block to blow it up!",
         ShopPrice = 60, BarPrice = 90, UnlockLevel = BombLevel,
         Targeting = BoosterTargeting.Block, Template = BoosterTemplates.Bomb, PoolSize = 2,
         Icon = BoosterIcons.Bomb, Badge = UiTheme.Red,
         Gift = new(WonLevel: 5, Count: 2),
-        Tutorial = new("NEW BOOSTER: BOMB", "Tap the bomb, then tap a wooden crate on the board to blow it up.", FingerAngle: 165f),
+        Tutorial = new("NEW BOOSTER: BOMB", "Tap the bomb, then tap a wooden block on the board to blow it up.", FingerAngle: 165f),
         Bot = BoosterBotRule.FrontBlock,
     };
 
     public static readonly BoosterEntry Rocket = new()
     {
-        Name = "Rocket", Title = "ROCKET", Message = "Tap a block: the rocket hits its whole column!",
+        Name = "Rocket", Title = "ROCKET", Message = "Tap a wooden block: the rocket hits its whole column!",
         ShopPrice = 80, BarPrice = 120, UnlockLevel = RocketLevel,
         Targeting = BoosterTargeting.Block, Template = BoosterTemplates.Rocket, PoolSize = 2,
         Icon = BoosterIcons.Rocket, Badge = UiTheme.Blue,
         Gift = new(WonLevel: 9, Count: 2),
-        Tutorial = new("NEW BOOSTER: ROCKET", "Tap the rocket, then tap a wooden crate: the rocket hits every crate in its column.", FingerAngle: 165f),
+        Tutorial = new("NEW BOOSTER: ROCKET", "Tap the rocket, then tap a wooden block: the rocket hits every block in its column.", FingerAngle: 165f),
         Bot = BoosterBotRule.BusiestColumn,
     };
 

@@ -99,6 +99,13 @@ public static class BoosterContent
         view.currentBoosterInfoText = Label(host, "BoosterMessage", card.transform, new Vector2(0, 0.5f), new Vector2(530, -34), new Vector2(620, 60),
             "", 36, UiTheme.InkSoft, TextAnchor.MiddleLeft);
 
+        // The cost tab stands on the panel's top edge, dark like the bar's price tags.
+        var note = Shape(host, "CostNote", card.transform, new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(880, 62), UiTheme.Ink.WithAlpha(0.92f), radius: 31, shadow: 6);
+        Coin(host, "Coin", note.transform, new Vector2(0, 0.5f), new Vector2(38, 0), 40);
+        view.costNoteText = Label(host, "Note", note.transform, Center, new Vector2(24, 1), new Vector2(820, 58), "", 30, Color.white);
+        view.costNoteGo = note.gameObject;
+        note.gameObject.SetActive(false);
+
         var close = Shape(host, "CloseButton", card.transform, new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(104), UiTheme.RedDark, ImageShape.Circle, shadow: 6);
         close.raycastTarget = true;
         var closeFace = Shape(host, "Face", close.transform, Center, new Vector2(0, 4), new Vector2(96), UiTheme.Red, ImageShape.Circle);

@@ -62,6 +62,9 @@ public sealed record BoosterEntry
 
     public BoosterBotRule Bot { get; init; }
 
+    /// <summary>Whether the bar still refuses this booster on displayed level <paramref name="level"/> (the shop shows it locked too).</summary>
+    public bool IsLockedOn(int level) => UnlockLevel > level;
+
     /// <summary>The stored key of the owned count.</summary>
     public string CountKey => CountKeyPrefix + Name;
 

@@ -141,6 +141,7 @@ public sealed class BoosterManager : Behaviour
         if (!button.CanActivate(moneyManager)) return;
         currentBoosterButton = button;
         boosterView.OpenBoosterPanel(button.GetBoosterName(), button.GetBoosterMessage());
+        boosterView.SetCostNote(button.CostNote());
         boosterView.SetBoosterIcon(boosterData.GetBoosterIcon(button.GetBoosterPrefab()));
         isBoosterActivated = true;
     }

@@ -19,6 +19,10 @@ public sealed class BoosterView : Behaviour
     /// <summary>Shows the armed booster's icon (authored; optional).</summary>
     public Image? currentBoosterIcon;
 
+    /// <summary>The tab on the panel's top edge that says a launch will cost coins (authored; optional).</summary>
+    public GameObject? costNoteGo;
+    public Text? costNoteText;
+
     private bool isCloseButtonHovered;
 
     /// <summary>Shows the panel with the armed booster's texts; a press that began earlier no longer counts as on the close button.</summary>
@@ -36,6 +40,16 @@ public sealed class BoosterView : Behaviour
         if (currentBoosterIcon == null) return;
         currentBoosterIcon.sprite = icon;
         currentBoosterIcon.enabled = icon != null;
+    }
+
+    /// <summary>
+    /// After <see cref="OpenBoosterPanel"/>: the tab with <paramref name="note"/> when the launch
+    /// will be paid in coins, none when an owned booster pays for it.
+    /// </summary>
+    public void SetCostNote(string? note)
+    {
+        if (costNoteText != null && note != null) costNoteText.text = note;
+        costNoteGo?.SetActive(note != null);
     }
 
     public void CloseBoosterPanel() => boosterPanel.SetActive(false);

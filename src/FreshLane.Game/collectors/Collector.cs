@@ -83,12 +83,12 @@ public sealed class Collector : Behaviour
 
     public bool IsMatch3AutoFill() => isMatch3AutoFill;
 
-    /// <summary>Glides to a cell (the grid decides which).</summary>
-    public void MoveCollector(float gridSize, float rubbishPoint_Z, Vector3 targetPosition)
+    /// <summary>Glides to a cell (the grid decides which); <paramref name="arcOver"/> when it swaps over another tray.</summary>
+    public void MoveCollector(float gridSize, float rubbishPoint_Z, Vector3 targetPosition, bool arcOver = false)
     {
         var from = transform.position;
         var to = collectorMovement.EnsureMovement(gridSize, targetPosition);
-        collectorMovement.MoveToNextPosition(gridSize, rubbishPoint_Z, targetPosition);
+        collectorMovement.MoveToNextPosition(gridSize, rubbishPoint_Z, targetPosition, arcOver);
         TraceMove("tray_moved", from, to);
     }
 
@@ -97,6 +97,17 @@ public sealed class Collector : Behaviour
     {
         var from = transform.position;
         collectorMovement.MoveToInitialPositon(targetPosition);
+        TraceMove("tray_bumped", from, targetPosition);
+    }
+
+    /// <summary>
+    /// A move off the board: the tray nudges towards <paramref name="targetPosition"/> and springs
+    /// back, staying on its cell all along. Traced like a bump against a block.
+    /// </summary>
+    public void BumpAtEdge(Vector3 targetPosition)
+    {
+        var from = transform.position;
+        collectorMovement.NudgeTowards(targetPosition - from);
         TraceMove("tray_bumped", from, targetPosition);
     }
 

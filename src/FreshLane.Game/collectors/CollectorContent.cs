@@ -30,6 +30,16 @@ public static class CollectorContent
     /// <summary>A tray's glide into the next cell, in seconds; the bot's swipe timings follow from it.</summary>
     public const float TrayMovementDuration = 0.15f;
 
+    /// <summary>
+    /// How high the tray a player swaps rises over the other at their crossing: its bottom clears
+    /// the other's tank and food, and from the front row the camera still sees all of it.
+    /// </summary>
+    public const float SwapArcHeight = 0.6f;
+
+    /// <summary>A move off the board nudges the tray as far as a bump against a block goes; it rests again after the duration.</summary>
+    public const float EdgeBumpDistance = 0.25f;
+    public const float EdgeBumpDuration = 0.3f;
+
     /// <summary>Footprint and height of a tray body; the tank's items sit on its top.</summary>
     public const float TrayWidth = 1.1f;
     public const float TrayHeight = 0.24f;
@@ -127,6 +137,9 @@ public static class CollectorContent
             trigger.size = new Vector3(1.05f, 0.6f, 1.05f);
             var movement = root.AddComponent<CollectorMovement>();
             movement.movementDuration = TrayMovementDuration;
+            movement.swapArcHeight = SwapArcHeight;
+            movement.edgeBumpDistance = EdgeBumpDistance;
+            movement.edgeBumpDuration = EdgeBumpDuration;
             var view = root.AddComponent<CollectorView>();
             var sound = root.AddComponent<CollectorSound>();
             sound.audioSource_Filled = root.AddComponent<AudioSource>();
@@ -179,6 +192,7 @@ public static class CollectorContent
             view.materialData = materials;
             view.highlightGo = highlight;
             view.bodyTransform = body.transform;
+            movement.view = view;
 
             collector.collectorTank = tank;
             collector.collectorPack = pack;

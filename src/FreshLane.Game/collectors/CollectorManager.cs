@@ -14,9 +14,9 @@ namespace FreshLane.Collectors;
 
 /// <summary>
 /// The tray grid: creates the level's trays, selects one on a press, and moves the selected tray
-/// one cell per swipe (or arrow key / WASD) — swapping with a tray in the way, refusing moves off
-/// the board, bumping against blocks. The selection lasts until another tray is pressed, so a
-/// keyboard player moves one tray cell after cell. Nothing is read while the game is paused, and
+/// one cell per swipe (or arrow key / WASD) — swapping with a tray in the way (arcing over it),
+/// refusing moves off the board with a nudge, bumping against blocks. The selection lasts until
+/// another tray is pressed, so a keyboard player moves one tray cell after cell. Nothing is read while the game is paused, and
 /// nothing again once every order is complete.
 /// </summary>
 public sealed class CollectorManager : Behaviour
@@ -207,8 +207,9 @@ public sealed class CollectorManager : Behaviour
 
     /// <summary>
     /// Moves the selected tray by the first swipe of the frame in the order left, right, down, up.
-    /// A refused direction plays no sound and keeps the selection; an accepted one plays the swipe
-    /// sound, also when it ends in a bump.
+    /// A direction off the board nudges the tray and springs it back (trace <c>tray_bumped</c>), with
+    /// no sound and the selection kept; an accepted one plays the swipe sound, also when it ends in
+    /// a bump against a block.
     /// </summary>
     public void SwipeCollectors()
     {
@@ -229,30 +230,37 @@ public sealed class CollectorManager : Behaviour
 
         var p = currentCollector.GetPosition();
         float g = collectorGrid.gridSize;
-        Vector3 target;
+        Vector3 step;
+        bool onBoard;
         if (left)
         {
-            if (p.X - g < -collectorGrid.limit_X) return;
-            target = p - g * Vector3.UnitX;
+            step = -Vector3.UnitX;
+            onBoard = !(p.X - g < -collectorGrid.limit_X);
         }
         else if (right)
         {
-            if (p.X + g > collectorGrid.limit_X) return;
-            target = p + g * Vector3.UnitX;
+            step = Vector3.UnitX;
+            onBoard = !(p.X + g > collectorGrid.limit_X);
         }
         else if (down)
         {
-            if (p.Z - g < 0) return;
-            target = p - g * Vector3.UnitZ;
+            step = -Vector3.UnitZ;
+            onBoard = !(p.Z - g < 0);
         }
         else if (up)
         {
-            if (!IsSwipingValid()) return;
-            if (p.Z + g > collectorGrid.limit_Z) return;
-            target = p + g * Vector3.UnitZ;
+            step = Vector3.UnitZ;
+            onBoard = IsSwipingValid() && !(p.Z + g > collectorGrid.limit_Z);
         }
         else return;
 
+        var target = p + g * step;
+        if (!onBoard)
+        {
+            // Refused: the tray only shows it was heard; no move, no sound, the selection stays.
+            currentCollector.BumpAtEdge(target);
+            return;
+        }
         MoveCollectors(target);
         audioManager.Play_SoundFx(SoundType.SWIPE);
     }
@@ -275,10 +283,11 @@ public sealed class CollectorManager : Behaviour
 
         // Occupancy is read before anything moves: the leaving cell is where the selected tray stands now.
         var leaving = currentCollector.GetPosition();
-        currentCollector.MoveCollector(collectorGrid.gridSize, collectorGrid.rubbishPoint_Z, _targetPosition);
         var other = collectorGrid.GetCollector(_targetPosition, collectors);
-        if (other != null && other != currentCollector)
-            other.MoveCollector(collectorGrid.gridSize, collectorGrid.rubbishPoint_Z, leaving);
+        if (other == currentCollector) other = null;
+        // The tray the player moved rises over the one it swaps with, which slides underneath.
+        currentCollector.MoveCollector(collectorGrid.gridSize, collectorGrid.rubbishPoint_Z, _targetPosition, arcOver: other != null);
+        other?.MoveCollector(collectorGrid.gridSize, collectorGrid.rubbishPoint_Z, leaving);
     }
 
     private void RefreshHighlight()

@@ -5,7 +5,11 @@ using FreshLane.Platform.Scene;
 
 namespace FreshLane.Collectors;
 
-/// <summary>Paints the tray in its colour with its colour's symbol, and shows when it is the selected tray.</summary>
+/// <summary>
+/// Paints the tray in its colour with its colour's symbol, shows when it is the selected tray, and
+/// places the visible body for the movement's arc and bump. Only the body moves for these: the
+/// tray's own position, which the board, the crates and presses read, stays where the glide puts it.
+/// </summary>
 public sealed class CollectorView : Behaviour
 {
     /// <summary>The tray body (authored).</summary>
@@ -29,6 +33,11 @@ public sealed class CollectorView : Behaviour
     /// <summary>How far the selected tray's body rises (authored).</summary>
     public float selectedLift = 0.08f;
 
+    // The body's place is the sum of three looks that come and go on their own clocks.
+    private float selectionLift;
+    private float arcLift;
+    private Vector3 bumpOffset;
+
     /// <summary>Called once by the tray's InitCollector; a colour without an entry leaves the tray without a material.</summary>
     public void SetRendererMaterial(ColorType colorType)
     {
@@ -47,6 +56,26 @@ public sealed class CollectorView : Behaviour
     public void SetHighlighted(bool isHighlighted)
     {
         highlightGo?.SetActive(isHighlighted);
-        if (bodyTransform != null) bodyTransform.localPosition = new Vector3(0f, isHighlighted ? selectedLift : 0f, 0f);
+        selectionLift = isHighlighted ? selectedLift : 0f;
+        PlaceBody();
+    }
+
+    /// <summary>Set on each tween step of a swap arc; 0 when the tray has landed.</summary>
+    public void SetArcLift(float lift)
+    {
+        arcLift = lift;
+        PlaceBody();
+    }
+
+    /// <summary>Set on each tween step of a refused move's bump; zero when it has sprung back.</summary>
+    public void SetBumpOffset(Vector3 offset)
+    {
+        bumpOffset = offset;
+        PlaceBody();
+    }
+
+    private void PlaceBody()
+    {
+        if (bodyTransform != null) bodyTransform.localPosition = new Vector3(bumpOffset.X, selectionLift + arcLift + bumpOffset.Y, bumpOffset.Z);
     }
 }

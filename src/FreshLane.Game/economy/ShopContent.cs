@@ -91,6 +91,8 @@ public static class ShopContent
         ownedRim.thickness = 6;
         item.amountText = Label(host, "Amount", owned.transform, Center, new Vector2(0, 1), new Vector2(84, 70), "0", 42, Color.white);
 
+        BuildLock(host, item, booster, t);
+
         var tag = Shape(host, "PriceTag", t, Center, new Vector2(0, -60), new Vector2(250, 82), UiTheme.Ink.WithAlpha(0.07f), radius: 41);
         Coin(host, "Coin", tag.transform, Center, new Vector2(-44, 0), 60);
         // Coin and price sit as one group in the middle of the tag, a small gap between them.
@@ -111,6 +113,22 @@ public static class ShopContent
         item.coinSpendAnimator = back.gameObject.AddComponent<Animator>();
         BuildCoinSpend(host, item, booster, tag.transform);
         return item;
+    }
+
+    /// <summary>
+    /// A padlock at the picture's corner and a dark ribbon over its foot, "Unlocks at level N";
+    /// shown while the level the menu offers next is below the booster's unlock level.
+    /// </summary>
+    private static void BuildLock(GameHost host, ShopItemButton item, BoosterEntry booster, Transform t)
+    {
+        item.booster = booster;
+        var group = Rect(host, "Lock", t, Center, Vector2.Zero, ItemSize);
+        var padlock = Shape(host, "Padlock", group.transform, Center, new Vector2(-86, 168), new Vector2(72), Color.white);
+        padlock.sprite = BoosterIcons.Padlock;
+        var ribbon = Shape(host, "Ribbon", group.transform, Center, new Vector2(0, 12), new Vector2(380, 58), UiTheme.Ink.WithAlpha(0.92f), radius: 29, shadow: 6);
+        item.unlockText = Label(host, "Unlocks", ribbon.transform, Center, new Vector2(0, 1), new Vector2(370, 54), "", 32, Color.white);
+        item.lockGo = group.gameObject;
+        group.gameObject.SetActive(false);
     }
 
     /// <summary>A coin and "-price" over the price tag, shown and lifted while "isSpend" is raised.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using FreshLane.Boosters;
 using FreshLane.Platform.Rendering;
 using FreshLane.Platform.Scene;
 using FreshLane.Platform.Time;
@@ -27,6 +28,12 @@ public sealed class ShopItemButton : Behaviour
     public Button buyButton = null!;
     public Animator coinSpendAnimator = null!;
 
+    /// <summary>The catalogue row sold here, whose unlock level the lock shows (optional).</summary>
+    public BoosterEntry? booster;
+    /// <summary>The padlock and the "Unlocks at level N" ribbon, up while the booster is locked (optional).</summary>
+    public GameObject? lockGo;
+    public Text? unlockText;
+
     public float GetPrice() => price;
 
     public Button GetBuyButton() => buyButton;
@@ -39,6 +46,21 @@ public sealed class ShopItemButton : Behaviour
         // Only the look changes: the button stays pressable and the purchase decides.
         buyButtonImage.sprite = moneyManager.HasEnoughCoin(price) ? enabledButtonSprite : disabledButtonSprite;
     }
+
+    /// <summary>
+    /// Shows the lock while the bar would still refuse the booster on <paramref name="displayedLevel"/>,
+    /// the level the menu offers next. A locked booster can still be bought: it waits, counted, for its level.
+    /// </summary>
+    public void SetLock(int displayedLevel)
+    {
+        bool locked = booster != null && booster.IsLockedOn(displayedLevel);
+        if (locked && unlockText != null) unlockText.text = UnlockLine(booster!);
+        lockGo?.SetActive(locked);
+    }
+
+    /// <summary>The ribbon's words for a locked booster: "Unlocks at level 6".</summary>
+    public static string UnlockLine(BoosterEntry booster) =>
+        "Unlocks at level " + booster.UnlockLevel.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Raises "isSpend" now and lowers it <see cref="CoinSpendDuration"/> s of game time later.</summary>
     public void PlayCoinSpendAnimation() => StartCoroutine(CoinSpendCoroutine());

@@ -21,9 +21,16 @@ public sealed class ShopManager : Behaviour
     private MoneyManager? money;
     private Action? refresh;
 
-    /// <summary>Refreshes the items, then wires their buy buttons; from then on every change of the balance refreshes them too.</summary>
-    public void Init(MoneyManager moneyManager, AudioManager? audioManager)
+    /// <summary>The level the menu offers next: boosters that unlock later show their lock.</summary>
+    private int displayedLevel = int.MaxValue;
+
+    /// <summary>
+    /// Refreshes the items for <paramref name="displayedLevel"/> (the menu's level), then wires their
+    /// buy buttons; from then on every change of the balance refreshes them too.
+    /// </summary>
+    public void Init(MoneyManager moneyManager, AudioManager? audioManager, int displayedLevel)
     {
+        this.displayedLevel = displayedLevel;
         SetShopButtons(moneyManager);
         InitBuyButtons(moneyManager, audioManager);
         refresh ??= () => { if (money != null) SetShopButtons(money); };
@@ -37,12 +44,15 @@ public sealed class ShopManager : Behaviour
         if (money != null && refresh != null) money.CoinsChanged -= refresh;
     }
 
-    /// <summary>Each item, in catalogue order, shows its stored count and its look for the balance.</summary>
+    /// <summary>Each item, in catalogue order, shows its stored count, its look for the balance and its lock.</summary>
     internal void SetShopButtons(MoneyManager moneyManager)
     {
         var items = shopView.GetItems();
         for (int i = 0; i < items.Count; i++)
+        {
             items[i].SetItem(Host.Prefs.GetInt(CountKey(items[i].boosterKey), 0), moneyManager);
+            items[i].SetLock(displayedLevel);
+        }
     }
 
     /// <summary>One purchase handler on each item's buy button; a second call replaces rather than adds.</summary>

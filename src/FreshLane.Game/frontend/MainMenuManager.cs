@@ -35,10 +35,11 @@ public sealed class MainMenuManager : Behaviour
         audioManager?.Init(optionsManager);
         hapticManager = Services.Find<HapticManager>();
         hapticManager?.Init(optionsManager);
-        mainMenuView.InitView(Host.Prefs.GetInt(Global.FakeLevelIndexKey, Global.FakeLevelAbsentInMenu));
+        int level = Host.Prefs.GetInt(Global.FakeLevelIndexKey, Global.FakeLevelAbsentInMenu);
+        mainMenuView.InitView(level);
         optionsManager.Init();
         moneyManager.Init();
-        shopManager.Init(moneyManager, audioManager);
+        shopManager.Init(moneyManager, audioManager, level);
         InitButtons();
         InitCampaign();
     }

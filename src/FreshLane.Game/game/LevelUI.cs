@@ -54,6 +54,10 @@ public sealed class LevelUI : Behaviour
     // The time text's own colour as built, taken before the first warning replaces it.
     private Color? normalTimerColor;
     private const int TimerTextCacheSize = 100 * 60;
+    // Past the cache (levels may run up to a day) the last text is kept, so a new one is made once
+    // a second rather than every frame.
+    private int uncachedKey = -1;
+    private string uncachedText = "";
     private const int TimerTextsMadeUpFront = 20 * 60;
 
     protected override void Awake()
@@ -81,7 +85,12 @@ public sealed class LevelUI : Behaviour
     private string TimerText(int minutes, int seconds)
     {
         int key = minutes * 60 + seconds;
-        if (minutes < 0 || seconds < 0 || key >= TimerTextCacheSize) return Format(minutes, seconds);
+        if (minutes < 0 || seconds < 0) return Format(minutes, seconds);
+        if (key >= TimerTextCacheSize)
+        {
+            if (key != uncachedKey) (uncachedKey, uncachedText) = (key, Format(minutes, seconds));
+            return uncachedText;
+        }
         return timerTexts[key] ??= Format(minutes, seconds);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FreshLane.Board;
 using FreshLane.Boosters;
 using FreshLane.Kit;
 using FreshLane.Levels;
@@ -43,6 +44,13 @@ public static class TutorialContent
     public static TutorialFingerTarget BoosterButton(BoosterEntry booster) =>
         TutorialFingerTarget.Widget<BoosterManager>(bar => bar.GetButton(booster)?.gameObject);
 
+    /// <summary>The level's first wooden block still standing, at the middle of its lid, where its number is.</summary>
+    public static readonly TutorialFingerTarget FirstBlock =
+        TutorialFingerTarget.OnBoard<BlockBox>(b => b.IsDestroyed() ? null : b.GetPosition() + new Vector3(0f, BoardContent.CrateHeight, 0f));
+
+    /// <summary>The level's first dirty cell in sight (no tray on it).</summary>
+    public static readonly TutorialFingerTarget FirstDirt = TutorialFingerTarget.OnBoard<GridManager>(g => g.GetFirstOpenDirt()?.GetPosition());
+
     /// <summary>Message cards sit in the upper middle over the board, or lower down when the target is at the top.</summary>
     private const float CardHigh = 1210f, CardMiddle = 1000f;
 
@@ -75,6 +83,18 @@ public static class TutorialContent
             new(TutorialFingerTarget.World(Belt), "THREE LANES",
                 "Crates now come down all three lanes. Watch where each one is heading and have a tray of its colour waiting there!",
                 CardHigh, FingerAngle: 20f, HoleDiameter: 420f),
+        ]),
+        new(4,
+        [
+            new(FirstBlock, "WOODEN BLOCKS",
+                "A wooden block: no tray can move onto it, and a crate in its lane rides past it into the bin. Every box packed beside it takes one off its number; at 0 it breaks.",
+                CardHigh, FingerAngle: 20f, HoleDiameter: 300f),
+        ]),
+        new(5,
+        [
+            new(FirstDirt, "DIRT",
+                "Mud on the board! Pack a box on a dirty cell to clean it. The DIRT card counts the boxes packed on dirt.",
+                CardHigh, FingerAngle: 20f, HoleDiameter: 300f),
         ]),
         new(7,
         [

@@ -5,7 +5,8 @@ using FreshLane.Platform.Scene;
 namespace FreshLane.Tutorial;
 
 /// <summary>
-/// What a step's finger points at: a point on the board, or a widget reached through a component
+/// What a step's finger points at: a point on the board, a thing on the board (the level's first
+/// block, its first dirt), or a widget reached through a component
 /// of the subsystem that owns it (the order panel's first card, a booster's bar button), so that
 /// the compiler holds the link and renaming or moving an object in a builder changes nothing.
 /// Resolved from the live scene each time the step is shown, so the finger follows wherever the
@@ -14,17 +15,30 @@ namespace FreshLane.Tutorial;
 public sealed class TutorialFingerTarget
 {
     private readonly Func<GameHost, GameObject?>? findWidget;
+    private readonly Func<GameHost, Vector3?>? findPoint;
     private readonly string description;
 
-    private TutorialFingerTarget(Vector3 worldPoint, Func<GameHost, GameObject?>? findWidget, string description)
+    private TutorialFingerTarget(Vector3 worldPoint, Func<GameHost, GameObject?>? findWidget, string description, Func<GameHost, Vector3?>? findPoint = null)
     {
         this.worldPoint = worldPoint;
         this.findWidget = findWidget;
+        this.findPoint = findPoint;
         this.description = description;
     }
 
     /// <summary>A point on the board in world units.</summary>
     public static TutorialFingerTarget World(Vector3 point) => new(point, null, $"world {point}");
+
+    /// <summary>
+    /// A thing on the board: the world point that the first live component of type
+    /// <typeparamref name="T"/> hands out (null: not this one), found when the step is shown, so
+    /// the finger is on the level's own block or dirt wherever its record put it.
+    /// </summary>
+    public static TutorialFingerTarget OnBoard<T>(Func<T, Vector3?> pick) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(pick);
+        return new(Vector3.Zero, null, "board " + typeof(T).Name, host => FindPoint(host, pick));
+    }
 
     /// <summary>
     /// A widget that a live component of type <typeparamref name="T"/> hands out: the first one in
@@ -55,7 +69,13 @@ public sealed class TutorialFingerTarget
         {
             var camera = host.MainCamera;
             if (camera == null) return false;
-            var screen = camera.WorldToScreenPoint(worldPoint);
+            var point = worldPoint;
+            if (findPoint != null)
+            {
+                if (findPoint(host) is not { } found) return false;
+                point = found;
+            }
+            var screen = camera.WorldToScreenPoint(point);
             if (screen.Z <= 0f) return false;
             canvasPoint = new Vector2(screen.X, screen.Y);
             return true;
@@ -85,6 +105,21 @@ public sealed class TutorialFingerTarget
                 var widget = pick(found[j]);
                 if (widget != null && !widget.IsDestroyed) return widget;
             }
+        }
+        return null;
+    }
+
+    private static Vector3? FindPoint<T>(GameHost host, Func<T, Vector3?> pick) where T : Component
+    {
+        var found = new List<T>();
+        var roots = host.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].IsDestroyed) continue;
+            found.Clear();
+            roots[i].GetComponentsInChildren(found, false);
+            for (int j = 0; j < found.Count; j++)
+                if (pick(found[j]) is { } point) return point;
         }
         return null;
     }

@@ -85,6 +85,55 @@ public sealed class BoosterBarTests
         Assert.True(CentreOf(game.View.boosterPanel.transform).Y > CentreOf(game.Button(rocket).transform).Y, "the panel sits above the bar");
     }
 
+    /// <summary>The booster, how many are owned, the coins, and the armed panel's cost tab ("-": none).</summary>
+    [Theory]
+    [InlineData("Bomb", 0, 500, "You own none, so this one costs 90 coins (60 in the shop)")]
+    [InlineData("Rocket", 0, 120, "You own none, so this one costs 120 coins (80 in the shop)")]
+    [InlineData("Rubbish", 0, 60, "You own none, so this one costs 60 coins (40 in the shop)")]
+    [InlineData("Timer", 0, 500, "You own none, so this one costs 75 coins (50 in the shop)")]
+    [InlineData("Bomb", 1, 500, "-")]
+    [InlineData("Timer", 3, 0, "-")]
+    public void TheArmedPanelSaysTheBarPriceIsPaidExactlyWhenNoneIsOwned(string name, int owned, float coins, string note)
+    {
+        var entry = BoosterCatalogue.Shipped.Kinds.Single(e => e.Name == name);
+        using var game = Start(new Setup(Coins: coins, Bombs: owned, Timers: owned));
+
+        game.Arm(entry);
+        game.Settle();
+
+        Assert.True(game.View.boosterPanel.activeSelf);
+        var tab = game.View.costNoteGo!;
+        Assert.Equal(note, tab.activeInHierarchy ? game.View.costNoteText!.text : "-");
+        // The tab stands on the panel, above the bar's buttons and clear of the close button.
+        if (note == "-") return;
+        Assert.True(CentreOf(tab.transform).Y > CentreOf(game.View.currentBoosterNameText).Y);
+        Assert.False(tab.GetComponent<FreshLane.Platform.UI.RectTransform>()!.Contains(CentreOf(game.View.GetCloseButton())));
+    }
+
+    [Fact]
+    public void TheCostTabFollowsTheCountFromOneArmingToTheNext()
+    {
+        var timer = BoosterCatalogue.Timer;
+        using var game = Start(new Setup(Coins: 500, Timers: 1, Rockets: 1));
+        var tab = game.View.costNoteGo!;
+
+        game.Arm(timer);
+        Assert.False(tab.activeInHierarchy);
+        game.Tap(new Vector2(540, 1000));
+        Assert.Single(game.Trace("booster_launched"));
+        Assert.Equal(500f, game.Money.GetCoinAmount());
+
+        // The last one is spent: the next arming will be paid, and says so.
+        game.Arm(timer);
+        Assert.True(tab.activeInHierarchy);
+        // Re-armed with an owned rocket, the tab goes; back to the bomb (none owned), it returns.
+        game.Arm(BoosterCatalogue.Rocket);
+        Assert.False(tab.activeInHierarchy);
+        game.Arm(BoosterCatalogue.Bomb);
+        Assert.True(tab.activeInHierarchy);
+        Assert.Equal("You own none, so this one costs 90 coins (60 in the shop)", game.View.costNoteText!.text);
+    }
+
     [Fact]
     public void UnaffordableBoosterWithNoneOwnedIgnoresThePress()
     {

@@ -202,6 +202,45 @@ public sealed class ShopTests
         Assert.Equal(3, (int)bought["count"]!);
     }
 
+    /// <summary>
+    /// The menu's level, then what each item's ribbon says in catalogue order ("-": no lock).
+    /// The boundaries: one level before each unlock and the unlock level itself.
+    /// </summary>
+    [Theory]
+    [InlineData(3, "Unlocks at level 6|Unlocks at level 10|Unlocks at level 13|Unlocks at level 16")]
+    [InlineData(5, "Unlocks at level 6|Unlocks at level 10|Unlocks at level 13|Unlocks at level 16")]
+    [InlineData(6, "-|Unlocks at level 10|Unlocks at level 13|Unlocks at level 16")]
+    [InlineData(9, "-|Unlocks at level 10|Unlocks at level 13|Unlocks at level 16")]
+    [InlineData(10, "-|-|Unlocks at level 13|Unlocks at level 16")]
+    [InlineData(15, "-|-|-|Unlocks at level 16")]
+    [InlineData(16, "-|-|-|-")]
+    [InlineData(40, "-|-|-|-")]
+    public void ALockedBoosterSaysTheLevelItUnlocksAtAndAnUnlockedOneSaysNothing(int menuLevel, string ribbons)
+    {
+        using var game = Shop(500, p => p.SetInt(Global.FakeLevelIndexKey, menuLevel));
+        var items = Items(game);
+
+        var shown = items.Select(i => i.lockGo!.activeInHierarchy ? i.unlockText!.text : "-");
+
+        Assert.Equal(ribbons, string.Join("|", shown));
+        // The lock tells, it does not stop: every item still looks buyable with coins enough.
+        Assert.All(items, i => Assert.True(LooksEnabled(i)));
+    }
+
+    [Fact]
+    public void ALockedBoosterCanBeBoughtAndWaitsCountedWithItsLockStillUp()
+    {
+        using var game = Shop(BoosterCatalogue.Bomb.ShopPrice, p => p.SetInt(Global.FakeLevelIndexKey, 3));
+        var bomb = Items(game)[0];
+
+        Click(game, bomb.GetBuyButton());
+
+        Assert.Equal(1, game.Host.Prefs.GetInt(CountKey(0)));
+        Assert.Equal("1", bomb.amountText.text);
+        Assert.True(bomb.lockGo!.activeInHierarchy);
+        Assert.Equal("Unlocks at level 6", bomb.unlockText!.text);
+    }
+
     [Fact]
     public void BoosterNamesAreDistinctStoredKeySuffixes()
     {

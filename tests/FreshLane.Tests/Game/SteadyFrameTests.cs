@@ -1,7 +1,10 @@
+using System.Numerics;
 using FreshLane.Collectors;
 using FreshLane.Conveyor;
 using FreshLane.Game;
+using FreshLane.Platform.Input;
 using FreshLane.Tests.Board;
+using FreshLane.Tests.Collectors;
 using FreshLane.Tests.Conveyor;
 using FreshLane.Tests.Frontend;
 using FreshLane.Tests.Support;
@@ -74,6 +77,57 @@ public sealed class SteadyFrameTests
 
         Assert.NotEqual(before, ui.levelDurationText.text);
         Assert.True(allocated.Total == 0, allocated.ToString());
+    }
+
+    [Fact]
+    public void SwapArcsAndEdgeNudgesAllocateNothingOnceUnderWay()
+    {
+        using var board = TrayBoard.Create(1, new TraySpec("BLUE", 0, 0f, 0f), new TraySpec("GREEN", 0, 1.25f, 0f));
+        // Past the level's start-up pulses. The fixture's 9999 s clock is beyond the timer's cache of
+        // texts and makes a new one each second; a long clock is measured on its own below.
+        board.Game.StepSeconds(2f);
+        board.Game.Find<FreshLane.Orders.OrderSystemTimer>()!.enabled = false;
+        var blue = board.TrayAt(0f, 0f);
+        board.Press(blue);
+        // Once unmeasured: the code paths' one-time set-up, and the physics' first overlap of two
+        // trays in this host, which sizes its tables.
+        KeyThenMeasure(board, KeyCode.Right, 12);
+        KeyThenMeasure(board, KeyCode.Right, 24);
+        KeyThenMeasure(board, KeyCode.Left, 12);
+
+        // Each key's own frame starts tweens and writes a trace line; the frames after it are steady.
+        var arc = KeyThenMeasure(board, KeyCode.Right, 12);
+        var nudge = KeyThenMeasure(board, KeyCode.Right, 24);
+
+        Assert.Equal(new Vector3(1.25f, 0f, 0f), blue.GetPosition());
+        Assert.Equal(2, board.Events("tray_bumped").Count);
+        Assert.True(arc.Total == 0 && nudge.Total == 0, $"the arc: {arc}; the nudge: {nudge}");
+    }
+
+    [Fact]
+    public void AClockBeyondTheCachedTextsAllocatesNothingWithinASecond()
+    {
+        // 9999 s: a clock of 166 minutes, past the texts made up front.
+        using var board = TrayBoard.Create(1, new TraySpec("BLUE", 0, 0f, 0f));
+        board.Game.StepSeconds(2f);
+        var ui = board.Game.Find<LevelUI>()!;
+        // Just into a fresh second, then the frames before the next one.
+        string before = ui.levelDurationText.text;
+        while (ui.levelDurationText.text == before) board.Game.Step();
+        board.Game.Step(2);
+        string shown = ui.levelDurationText.text;
+
+        var allocated = FrameAllocations.Measure(() => board.Game.Step(), 40);
+
+        Assert.StartsWith("166:", shown);
+        Assert.Same(shown, ui.levelDurationText.text);
+        Assert.True(allocated.Total == 0, allocated.ToString());
+    }
+
+    private static FrameAllocations KeyThenMeasure(TrayBoard board, KeyCode key, int frames)
+    {
+        board.Key(key);
+        return FrameAllocations.Measure(() => board.Game.Step(), frames);
     }
 
     // A full board; the left column all blue, so the first crate packs three boxes at once, and

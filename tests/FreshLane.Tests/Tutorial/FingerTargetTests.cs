@@ -31,6 +31,33 @@ public sealed class FingerTargetTests
         Assert.True(level.Info(step).spotlight!.IsInHole(finger.Target));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void BoardStepsPointAtTheLevelsOwnBlockOrDirt(int displayedLevel)
+    {
+        using var level = Show(displayedLevel, 0);
+        var info = level.Info(0);
+        var camera = level.Game.Host.MainCamera!;
+        Vector3 expected = displayedLevel == 4
+            ? level.Game.Find<FreshLane.Board.BoxManager>()!.GetCreatedBoxes()[0].GetPosition() + new Vector3(0f, FreshLane.Board.BoardContent.CrateHeight, 0f)
+            : level.Game.Find<FreshLane.Board.GridManager>()!.GetFirstOpenDirt()!.GetPosition();
+        // The dirt the finger shows is in sight: no tray stands on it.
+        if (displayedLevel == 5)
+        {
+            var trays = level.Game.Find<FreshLane.Collectors.CollectorManager>()!;
+            Assert.Null(trays.GetCollectorGrid().GetCollector(expected, trays.GetCollectors()));
+        }
+        var screen = camera.WorldToScreenPoint(expected);
+
+        Assert.True(info.fingerGo.activeInHierarchy);
+        Assert.Equal(new Vector2(screen.X, screen.Y), info.finger!.Target);
+        Assert.True(info.spotlight!.IsInHole(info.finger.Target));
+        // The card leaves the thing it explains in sight.
+        var card = info.infoPanel.transform.Children.Single(c => c.gameObject.name == "Card").gameObject.GetComponent<RectTransform>()!;
+        Assert.False(card.Contains(info.finger.Target));
+    }
+
     /// <summary>Each widget step's widget, reached the way a player sees it: the first order card, the bin's gauge, a booster's button.</summary>
     private static GameObject ExpectedWidget(TestGame game, string widget) => widget switch
     {
