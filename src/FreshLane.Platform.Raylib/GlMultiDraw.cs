@@ -23,7 +23,8 @@ public sealed unsafe class GlMultiDraw
     private readonly delegate* unmanaged<uint, uint, void> bindBuffer;
     private readonly delegate* unmanaged<uint, nint, void*, uint, void> bufferData;
     private readonly delegate* unmanaged<uint, nint, nint, void*, void> bufferSubData;
-    private readonly delegate* unmanaged<uint, uint, void*, int, int, void> multiDrawElementsIndirect;
+    // The draw goes through Raylib's slot each time, so whoever wraps the slot sees it.
+    private readonly nint* multiDrawSlot;
 
     /// <summary>Whether every entry point is there (OpenGL 4.3 or the extensions it gathers).</summary>
     public bool Available { get; }
@@ -36,9 +37,9 @@ public sealed unsafe class GlMultiDraw
         bindBuffer = (delegate* unmanaged<uint, uint, void>)Entry(lib, "glad_glBindBuffer");
         bufferData = (delegate* unmanaged<uint, nint, void*, uint, void>)Entry(lib, "glad_glBufferData");
         bufferSubData = (delegate* unmanaged<uint, nint, nint, void*, void>)Entry(lib, "glad_glBufferSubData");
-        multiDrawElementsIndirect = (delegate* unmanaged<uint, uint, void*, int, int, void>)Entry(lib, "glad_glMultiDrawElementsIndirect");
+        if (NativeLibrary.TryGetExport(lib, "glad_glMultiDrawElementsIndirect", out var slot)) multiDrawSlot = (nint*)slot;
         Available = genBuffers != null && deleteBuffers != null && bindBuffer != null && bufferData != null
-            && bufferSubData != null && multiDrawElementsIndirect != null;
+            && bufferSubData != null && multiDrawSlot != null && *multiDrawSlot != 0;
     }
 
     /// <summary>The function a glad slot holds now (null when the library or the context lacks it).</summary>
@@ -67,5 +68,6 @@ public sealed unsafe class GlMultiDraw
     /// Draws <paramref name="count"/> commands of 16-bit indexed triangles read from the bound
     /// indirect buffer at byte <paramref name="offset"/> (five unsigned ints each).
     /// </summary>
-    public void DrawIndirect(int offset, int count) => multiDrawElementsIndirect(Triangles, UnsignedShort, (void*)offset, count, 0);
+    public void DrawIndirect(int offset, int count) =>
+        ((delegate* unmanaged<uint, uint, void*, int, int, void>)*multiDrawSlot)(Triangles, UnsignedShort, (void*)offset, count, 0);
 }
