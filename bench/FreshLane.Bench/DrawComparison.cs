@@ -100,10 +100,16 @@ public static class DrawComparison
     private static void Measure(string label, WindowHost window, BareMeshes bare)
     {
         var scene = new Figures();
+        var whole = new Figures();
         var bareFigures = new Figures();
+        var pass = window.Renderer.Meshes;
         for (int round = 0; round < Rounds; round++)
         {
             Frames(window.Renderer.Draw, scene);
+            // The same window sending whole meshes, as before triangles were sifted.
+            pass.SiftTriangles = false;
+            Frames(window.Renderer.Draw, whole);
+            pass.SiftTriangles = true;
             Frames(bare.Draw, bareFigures);
         }
         double sd = scene.DrawMs, sf = scene.FrameMs, bd = bareFigures.DrawMs, bf = bareFigures.FrameMs;
@@ -116,6 +122,9 @@ public static class DrawComparison
             $"    draw calls a frame: window {scene.Calls}, bare Raylib {bareFigures.Calls}; triangles: window {scene.Triangles}, bare Raylib {bareFigures.Triangles}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    processor time a frame: main thread drawing {Median(scene.threadDraw):0.00} ms, presenting {Median(scene.threadPresent):0.00} ms, all threads {Median(scene.process):0.00} ms; bare Raylib {Median(bareFigures.threadDraw):0.00}, {Median(bareFigures.threadPresent):0.00}, {Median(bareFigures.process):0.00} ms"));
+        double wd = whole.DrawMs, wf = whole.FrameMs;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"    window sending whole meshes (as before sifting): draw {wd:0.000} ms ({wd / bd:0.00}x), draw and present {wf:0.000} ms ({wf / bf:0.00}x), {whole.Calls} draw calls, {whole.Triangles} triangles; main thread drawing {Median(whole.threadDraw):0.00} ms, all threads {Median(whole.process):0.00} ms"));
     }
 
     private sealed class Figures

@@ -5,14 +5,16 @@ namespace FreshLane.Bench;
 
 /// <summary>
 /// Counts the draw calls and triangles that reach OpenGL, whoever issues them (the window's
-/// renderer, Raylib's own batch, the bare loop), by wrapping the four draw entry points Raylib
-/// loaded. A measuring tool for the bench only: OpenGL's entry points are one per process, so
+/// renderer, Raylib's own batch, the bare loop), by wrapping the draw entry points Raylib
+/// loaded (the four plain ones and the indirect multi-draw). A measuring tool for the bench only: OpenGL's entry points are one per process, so
 /// this counter is too. Install after the window opens (opening loads the entry points afresh)
 /// and remove before it closes.
 /// </summary>
 public static unsafe class GlDrawCounter
 {
     private const uint Triangles = 0x0004, TriangleStrip = 0x0005, TriangleFan = 0x0006;
+
+    private const uint DrawIndirectBuffer = 0x8F3F, DrawIndirectBufferBinding = 0x8F43;
 
     private static readonly string[] Names = ["glad_glDrawArrays", "glad_glDrawElements", "glad_glDrawArraysInstanced", "glad_glDrawElementsInstanced"];
 
@@ -21,6 +23,12 @@ public static unsafe class GlDrawCounter
     private static delegate* unmanaged<uint, int, uint, void*, void> drawElements;
     private static delegate* unmanaged<uint, int, int, int, void> drawArraysInstanced;
     private static delegate* unmanaged<uint, int, uint, void*, int, void> drawElementsInstanced;
+    // The indirect multi-draw, when the context has it: its commands are read back to count them.
+    private static nint* slotMultiIndirect;
+    private static delegate* unmanaged<uint, uint, void*, int, int, void> multiIndirect;
+    private static delegate* unmanaged<uint, int*, void> getIntegerv;
+    private static delegate* unmanaged<uint, nint, nint, void*, void> getBufferSubData;
+    private static uint[] commandScratch = new uint[5 * 1024];
 
     public static long Calls { get; private set; }
     public static long TriangleCount { get; private set; }
@@ -56,6 +64,16 @@ public static unsafe class GlDrawCounter
         *slotElements = (nint)(delegate* unmanaged<uint, int, uint, void*, void>)&CountElements;
         *slotArraysInstanced = (nint)(delegate* unmanaged<uint, int, int, int, void>)&CountArraysInstanced;
         *slotElementsInstanced = (nint)(delegate* unmanaged<uint, int, uint, void*, int, void>)&CountElementsInstanced;
+        if (NativeLibrary.TryGetExport(lib, "glad_glMultiDrawElementsIndirect", out var multi) && *(nint*)multi != 0
+            && NativeLibrary.TryGetExport(lib, "glad_glGetIntegerv", out var ints) && *(nint*)ints != 0
+            && NativeLibrary.TryGetExport(lib, "glad_glGetBufferSubData", out var read) && *(nint*)read != 0)
+        {
+            slotMultiIndirect = (nint*)multi;
+            multiIndirect = (delegate* unmanaged<uint, uint, void*, int, int, void>)*slotMultiIndirect;
+            getIntegerv = (delegate* unmanaged<uint, int*, void>)*(nint*)ints;
+            getBufferSubData = (delegate* unmanaged<uint, nint, nint, void*, void>)*(nint*)read;
+            *slotMultiIndirect = (nint)(delegate* unmanaged<uint, uint, void*, int, int, void>)&CountMultiIndirect;
+        }
         return true;
     }
 
@@ -67,6 +85,8 @@ public static unsafe class GlDrawCounter
         *slotArraysInstanced = (nint)drawArraysInstanced;
         *slotElementsInstanced = (nint)drawElementsInstanced;
         slotArrays = slotElements = slotArraysInstanced = slotElementsInstanced = null;
+        if (slotMultiIndirect != null) *slotMultiIndirect = (nint)multiIndirect;
+        slotMultiIndirect = null;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -109,5 +129,24 @@ public static unsafe class GlDrawCounter
     {
         Count(mode, count, instances);
         drawElementsInstanced(mode, count, type, indices, instances);
+    }
+
+    /// <summary>One call, however many commands; each command's instances of its index count.</summary>
+    [UnmanagedCallersOnly]
+    private static void CountMultiIndirect(uint mode, uint type, void* indirect, int drawCount, int stride)
+    {
+        int bound;
+        getIntegerv(DrawIndirectBufferBinding, &bound);
+        int words = stride == 0 ? 5 : stride / 4;
+        if (bound != 0 && drawCount > 0)
+        {
+            if (commandScratch.Length < drawCount * words) commandScratch = new uint[drawCount * words];
+            fixed (uint* c = commandScratch) getBufferSubData(DrawIndirectBuffer, (nint)indirect, drawCount * words * 4, c);
+            long triangles = 0;
+            for (int i = 0; i < drawCount; i++) triangles += (long)commandScratch[i * words] / 3 * commandScratch[i * words + 1];
+            Calls++;
+            TriangleCount += triangles;
+        }
+        multiIndirect(mode, type, indirect, drawCount, stride);
     }
 }

@@ -7,17 +7,20 @@ namespace FreshLane.Platform.Raylib;
 public sealed class DrawCounts
 {
     private int calls;
-    private long triangles;
+    private long triangles, leftOut;
 
     /// <summary>Draw calls of the last whole frame.</summary>
     public int Calls { get; private set; }
-    /// <summary>Triangles of the last whole frame, every instance counted.</summary>
+    /// <summary>Triangles sent to OpenGL in the last whole frame, every instance counted.</summary>
     public long Triangles { get; private set; }
+    /// <summary>Triangles of the meshes drawn in the last whole frame that were not sent, as unable to reach a pixel.</summary>
+    public long LeftOut { get; private set; }
 
-    public void Add(int drawCalls, long triangleCount)
+    public void Add(int drawCalls, long triangleCount, long leftOutCount = 0)
     {
         calls += drawCalls;
         triangles += triangleCount;
+        leftOut += leftOutCount;
     }
 
     /// <summary>Once per frame after the last draw: the frame's figures become the last frame's.</summary>
@@ -25,7 +28,9 @@ public sealed class DrawCounts
     {
         Calls = calls;
         Triangles = triangles;
+        LeftOut = leftOut;
         calls = 0;
         triangles = 0;
+        leftOut = 0;
     }
 }

@@ -85,6 +85,9 @@ public sealed unsafe class InstancedMeshes : IDisposable
         }
     }
 
+    /// <summary>Puts the kind's own indices back into its vertex array (after drawing it with others).</summary>
+    public void BindIndices(MeshKind kind) => Rlgl.EnableVertexBufferElement(meshes[(int)kind].indices);
+
     /// <summary>Draws <paramref name="count"/> instances of the kind bound last.</summary>
     public void Draw(MeshKind kind, int count) => Rlgl.DrawVertexArrayElementsInstanced(0, meshes[(int)kind].indexCount, null, count);
 

@@ -8,12 +8,14 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace FreshLane.Platform.Raylib;
 
 /// <summary>
-/// The 3D pass's meshes in a few instanced draws. Once per frame, inside the 3D viewport with
-/// the camera's matrices loaded: opaque meshes grouped by mesh kind, shader variant and texture
-/// (blending off), then world particles one draw per system, then see-through meshes far to near
-/// with neighbours of the same kind sharing a draw (blending on). Every instance's matrices are
-/// made the way Raylib makes them for one mesh, so the picture is the one separate draws give.
-/// Allocates nothing once its buffers have grown.
+/// The 3D pass's meshes in a few draws. Once per frame, inside the 3D viewport with the camera's
+/// matrices loaded: opaque meshes grouped by mesh kind, shader variant and texture (blending
+/// off), then world particles one draw per system, then see-through meshes far to near with
+/// neighbours of the same kind sharing a draw (blending on). Every instance's matrices are made
+/// the way Raylib makes them for one mesh, so the picture is the one separate draws give. Each
+/// instance sends only the triangles that can reach a pixel (<see cref="TriangleFilter"/>), its
+/// group one indirect multi-draw with a command per instance; without that OpenGL call, whole
+/// meshes, one instanced draw a group. Allocates nothing once its buffers have grown.
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
 {
@@ -25,6 +27,8 @@ public sealed unsafe class MeshPass : IDisposable
         public bool textured, unlit;
         public uint texture;
         public int first, count;
+        // Indices the facing triangles of the batch's instances come to.
+        public int facingIndices;
     }
 
     private readonly InstancedMeshes meshes;
@@ -43,7 +47,20 @@ public sealed unsafe class MeshPass : IDisposable
     private MeshRenderer[] seeThrough = new MeshRenderer[32];
     private float[] seeThroughKeys = new float[32];
     private Matrix4x4 view, projection;
+    private float viewportWidth, viewportHeight;
+    private readonly GlMultiDraw gl;
+    private readonly TriangleFilter[] filters;
+    private ushort[] facing = new ushort[InitialInstances * 64];
+    private uint[] commands = new uint[InitialInstances * 5];
+    private uint facingBuffer, commandBuffer;
+    private int facingBytes, commandBytes;
     private bool disposed;
+    /// <summary>
+    /// Whether each instance draws only its triangles that can reach a pixel (<see cref="TriangleFilter"/>),
+    /// all of a group's instances in one indirect multi-draw; else whole meshes, one instanced draw a
+    /// group. On where OpenGL has the multi-draw; the bench switches it off to compare.
+    /// </summary>
+    public bool SiftTriangles { get; set; } = true;
 
     public MeshPass(TextureCache textures, DrawCounts counts)
     {
@@ -51,16 +68,30 @@ public sealed unsafe class MeshPass : IDisposable
         this.counts = counts;
         meshes = new InstancedMeshes();
         shader = new LitShader(instanced: true);
+        gl = new GlMultiDraw();
+        var kinds = Enum.GetValues<MeshKind>();
+        filters = new TriangleFilter[kinds.Length];
+        foreach (var kind in kinds) filters[(int)kind] = new TriangleFilter(MeshFactory.Build(kind));
+        if (gl.Available)
+        {
+            facingBuffer = gl.CreateBuffer();
+            commandBuffer = gl.CreateBuffer();
+        }
     }
+
 
     private static readonly Vector3 TumbleAxis = Vector3.Normalize(new Vector3(1, 1, 0.3f));
 
     /// <summary>
     /// Draws the registry's meshes and world particles with the light already worked out. The
-    /// camera's view and projection must be loaded into Raylib's matrices first.
+    /// camera's view and projection must be loaded into Raylib's matrices first, the viewport set
+    /// to <paramref name="width"/> × <paramref name="height"/> at the window's origin, and OpenGL
+    /// culling the triangles that wind counter-clockwise there (the mirrored view's back faces).
     /// </summary>
-    public void Draw(RenderRegistry registry, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 camPos)
+    public void Draw(RenderRegistry registry, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 camPos, int width, int height)
     {
+        viewportWidth = width;
+        viewportHeight = height;
         view = Rlgl.GetMatrixModelview();
         projection = Rlgl.GetMatrixProjection();
         shader.SetScene(lightDir, lightColor, ambient, camPos);
@@ -119,11 +150,15 @@ public sealed unsafe class MeshPass : IDisposable
 
         if (instanceCount == 0) return;
         Upload();
+        bool multi = facingBuffer != 0 && SiftTriangles;
+        if (multi) UploadFacing();
         // Blending costs a read of every covered pixel in software GL; opaque meshes need none.
         Rlgl.DisableColorBlend();
-        for (int b = 0; b < opaqueBatches; b++) DrawBatch(batches[b]);
+        if (multi) gl.Bind(GlMultiDraw.DrawIndirectBuffer, commandBuffer);
+        for (int b = 0; b < opaqueBatches; b++) Draw(batches[b], multi);
         Rlgl.EnableColorBlend();
-        for (int b = particleFirst; b < batchCount; b++) DrawBatch(batches[b]);
+        for (int b = particleFirst; b < batchCount; b++) Draw(batches[b], multi);
+        if (multi) gl.Bind(GlMultiDraw.DrawIndirectBuffer, 0);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.ActiveTextureSlot(0);
@@ -208,7 +243,72 @@ public sealed unsafe class MeshPass : IDisposable
     {
         EnsureCapacity(slot + 1);
         var m = r.material;
-        Write(slot, r.transform.localToWorldMatrix, ColorConvert.ToRaylib(m.color), m.mainTextureOffset, m.mainTextureScale);
+        var world = r.transform.localToWorldMatrix;
+        Write(slot, world, ColorConvert.ToRaylib(m.color), m.mainTextureOffset, m.mainTextureScale);
+    }
+
+    /// <summary>
+    /// For every instance, the indices of its triangles that may reach a pixel, and one indirect
+    /// command drawing them as that instance (command number = instance slot); both uploaded for
+    /// <see cref="DrawFacing"/>.
+    /// </summary>
+    private void UploadFacing()
+    {
+        if (instanceCount * 5 > commands.Length) Array.Resize(ref commands, Math.Max(instanceCount * 5, commands.Length * 2));
+        int indexCount = 0;
+        for (int b = 0; b < batchCount; b++)
+        {
+            ref var batch = ref batches[b];
+            int batchStart = indexCount;
+            var filter = filters[(int)batch.mesh];
+            int need = indexCount + batch.count * filter.TriangleCount * 3 + 1;
+            if (need > facing.Length) Array.Resize(ref facing, Math.Max(need, facing.Length * 2));
+            for (int slot = batch.first; slot < batch.first + batch.count; slot++)
+            {
+                var mvp = new ReadOnlySpan<float>(data, slot * InstanceLayout.Floats + InstanceLayout.Mvp, 16);
+                int written = filter.Append(mvp, viewportWidth, viewportHeight, cullClockwise: false, facing, indexCount);
+                int c = slot * 5;
+                commands[c] = (uint)written;
+                commands[c + 1] = 1;
+                commands[c + 2] = (uint)indexCount;
+                commands[c + 3] = 0;
+                commands[c + 4] = (uint)slot;
+                indexCount += written;
+            }
+            batch.facingIndices = indexCount - batchStart;
+        }
+        // Buffers take whole 4-byte words.
+        if (indexCount % 2 == 1) facing[indexCount++] = 0;
+        int indexBytes = indexCount * sizeof(ushort), commandBytesNow = instanceCount * 5 * sizeof(uint);
+        gl.Bind(GlMultiDraw.CopyWriteBuffer, facingBuffer);
+        fixed (ushort* p = facing) gl.Upload(GlMultiDraw.CopyWriteBuffer, p, indexBytes, Grow(ref facingBytes, indexBytes));
+        gl.Bind(GlMultiDraw.CopyWriteBuffer, commandBuffer);
+        fixed (uint* p = commands) gl.Upload(GlMultiDraw.CopyWriteBuffer, p, commandBytesNow, Grow(ref commandBytes, commandBytesNow));
+        gl.Bind(GlMultiDraw.CopyWriteBuffer, 0);
+    }
+
+    /// <summary>The new capacity in bytes when <paramref name="bytes"/> outgrows it, else 0.</summary>
+    private static int Grow(ref int capacity, int bytes)
+    {
+        if (bytes <= capacity) return 0;
+        capacity = Math.Max(bytes, capacity * 2);
+        return capacity;
+    }
+
+    /// <summary>
+    /// An opaque batch by its indirect commands (its instances' slots are its commands' numbers).
+    /// The kind's own indices go back into its vertex array after, for the plain draws.
+    /// </summary>
+    private void DrawFacing(in Batch b)
+    {
+        Rlgl.EnableShader(shader.Program(b.textured, b.unlit));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(b.textured ? b.texture : Rlgl.GetTextureIdDefault());
+        meshes.Bind(b.mesh, instanceBuffer, 0);
+        gl.Bind(GlMultiDraw.ElementArrayBuffer, facingBuffer);
+        gl.DrawIndirect(b.first * 5 * sizeof(uint), b.count);
+        meshes.BindIndices(b.mesh);
+        counts.Add(1, b.facingIndices / 3, (long)meshes.TriangleCount(b.mesh) * b.count - b.facingIndices / 3);
     }
 
     /// <summary>
@@ -263,6 +363,12 @@ public sealed unsafe class MeshPass : IDisposable
         fixed (float* d = data) Rlgl.UpdateVertexBuffer(instanceBuffer, d, instanceCount * InstanceLayout.Stride, 0);
     }
 
+    private void Draw(in Batch b, bool sifted)
+    {
+        if (sifted) DrawFacing(b);
+        else DrawBatch(b);
+    }
+
     private void DrawBatch(in Batch b)
     {
         Rlgl.EnableShader(shader.Program(b.textured, b.unlit));
@@ -279,6 +385,8 @@ public sealed unsafe class MeshPass : IDisposable
         if (disposed) return;
         disposed = true;
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        if (facingBuffer != 0) gl.DeleteBuffer(facingBuffer);
+        if (commandBuffer != 0) gl.DeleteBuffer(commandBuffer);
         meshes.Dispose();
         shader.Dispose();
     }

@@ -38,6 +38,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public TextPainter Text { get; }
     public FontLibrary Fonts => fonts;
     public TextureCache Textures => textures;
+    /// <summary>The 3D pass, for the bench to switch its savings off and on.</summary>
+    public MeshPass Meshes => meshPass;
     /// <summary>Draw calls and triangles of the last frame drawn.</summary>
     public DrawCounts Counts { get; } = new();
     /// <summary>Flushes Raylib made of the UI batch by itself, uncounted (a test holds this at zero).</summary>
@@ -117,7 +119,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         var amb = host.Rendering.ambient;
         var camPos = cam.transform.position + cam.shakeOffset;
-        meshPass.Draw(host.Rendering, lightDir, lightColor, new Vector3(amb.r, amb.g, amb.b), camPos);
+        meshPass.Draw(host.Rendering, lightDir, lightColor, new Vector3(amb.r, amb.g, amb.b), camPos, box.WindowWidth, box.WindowHeight);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);

@@ -51,15 +51,69 @@ public sealed class DrawCallsWindowTests
             if (MovingCrates(game.Game) != 6 || BoxesInFlight(game.Game) != 3) return busyFrames == 0;
             busyFrames++;
             mostCalls = Math.Max(mostCalls, window.Renderer.Counts.Calls);
-            fewestTriangles = Math.Min(fewestTriangles, window.Renderer.Counts.Triangles);
+            fewestTriangles = Math.Min(fewestTriangles, window.Renderer.Counts.Triangles + window.Renderer.Counts.LeftOut);
             return busyFrames < 20;
         });
 
         Assert.True(busyFrames >= 3, $"only {busyFrames} busy frames were drawn");
         Assert.InRange(mostCalls, 1, 59);
-        // Every mesh is still drawn: hundreds of them, most with hundreds of triangles.
+        // Every mesh is still drawn: hundreds of them, most with hundreds of triangles (sent or sifted out).
         Assert.True(fewestTriangles > 80_000, $"only {fewestTriangles} triangles counted in a busy frame");
         Assert.Equal(0, window.Renderer.UnseenFlushes);
+    }
+
+    /// <summary>
+    /// Sending only the triangles that can reach a pixel draws exactly the picture whole meshes
+    /// draw, pixel for pixel, with well under half the triangles: the busy board frozen, its HUD
+    /// hidden (some of it moves on real time), drawn sifted, whole, then sifted again.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void SiftedTrianglesDrawTheSamePictureAsWholeMeshes(int width, int height)
+    {
+        using var game = ConveyorGame.Play(SixBehindThePacking, crateSpeed: 2.5f, trays: FullBoard,
+            orderTemplates: ["crate-blue-3", "crate-green-4", "crate-pink-6", "crate-yellow-4"]);
+        using var window = new GameWindow(game.Game, maxFrames: 900, width: width, height: height);
+        var host = game.Game.Host;
+        var shots = new List<Screenshot>();
+        var sent = new List<long>();
+        int frozenAt = -1, frame = 0;
+        window.Run(() =>
+        {
+            frame++;
+            if (frozenAt < 0)
+            {
+                if (MovingCrates(game.Game) != 6 || BoxesInFlight(game.Game) != 3) return true;
+                host.Time.timeScale = 0f;
+                foreach (var canvas in host.Rendering.canvases.ToArray()) canvas.gameObject.SetActive(false);
+                frozenAt = frame;
+                return true;
+            }
+            // Two frames to settle, then one picture each way.
+            int since = frame - frozenAt;
+            if (since < 3) return true;
+            shots.Add(window.Shot($"sifted-{window.Renderer.Meshes.SiftTriangles}"));
+            sent.Add(window.Renderer.Counts.Triangles);
+            // The next frame: whole meshes after the first picture, sifted again after the second.
+            window.Renderer.Meshes.SiftTriangles = shots.Count != 1;
+            return shots.Count < 3;
+        });
+
+        Assert.True(sent[0] * 2 < sent[1], $"sifted frames sent {sent[0]} triangles, whole meshes {sent[1]}");
+        Assert.Equal(sent[0], sent[2]);
+        Assert.Equal(0, Differing(shots[0], shots[1]));
+        Assert.Equal(0, Differing(shots[2], shots[1]));
+    }
+
+    private static int Differing(Screenshot a, Screenshot b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int n = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (!a[x, y].Equals(b[x, y])) n++;
+        return n;
     }
 
     [WindowFact]
