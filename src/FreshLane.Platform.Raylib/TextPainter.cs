@@ -18,6 +18,8 @@ public sealed class TextPainter(FontLibrary fonts, UIAtlas uiAtlas)
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineSpacing = 1.18f;
     private const int Stopwatch = 0x23F1;
+    /// <summary>Texels of a glyph's clear padding still drawn round its coverage: bilinear filtering reaches half of one.</summary>
+    private const int KeptPadding = 1;
 
     private int[] lineStart = new int[8];
     private int[] lineEnd = new int[8];
@@ -188,6 +190,11 @@ public sealed class TextPainter(FontLibrary fonts, UIAtlas uiAtlas)
         float gy = penY + g.offsetY * scale;
         if (snap) { gx = MathF.Round(gx); gy = MathF.Round(gy); }
         var dst = new Rectangle(gx, gy, g.PaddedWidth * scale, g.PaddedHeight * scale);
+        // The clear padding is left out but for one texel: a pixel further out reads only clear
+        // texels and draws nothing, and blending pays for every pixel of a quad (an outline is a
+        // dozen copies).
+        float trim = g.coverage != null ? MathF.Max(0, g.padding - KeptPadding) : 0;
+        if (trim > 0) dst = new Rectangle(dst.X + trim * scale, dst.Y + trim * scale, dst.Width - 2 * trim * scale, dst.Height - 2 * trim * scale);
         if (measuring)
         {
             Include(dst.X, dst.Y, dst.X + dst.Width, dst.Y + dst.Height);
@@ -198,7 +205,11 @@ public sealed class TextPainter(FontLibrary fonts, UIAtlas uiAtlas)
             RL.DrawTexturePro(g.texture, g.source, dst, Vector2.Zero, 0f, color);
             return;
         }
-        if (uiAtlas.TryGlyph(g, out var region)) RL.DrawTexturePro(uiAtlas.GlyphTexture, region, dst, Vector2.Zero, 0f, color);
+        if (uiAtlas.TryGlyph(g, out var region))
+        {
+            if (trim > 0) region = new Rectangle(region.X + trim, region.Y + trim, region.Width - 2 * trim, region.Height - 2 * trim);
+            RL.DrawTexturePro(uiAtlas.GlyphTexture, region, dst, Vector2.Zero, 0f, color);
+        }
     }
 
     private void Include(float left, float top, float right, float bottom)
