@@ -53,6 +53,11 @@ public sealed unsafe class MeshPass : IDisposable
     private ushort[] facing = new ushort[InitialInstances * 64];
     private uint[] commands = new uint[InitialInstances * 5];
     private uint facingBuffer, commandBuffer;
+    private MeshKind[] slotKind = new MeshKind[InitialInstances];
+    private int[] region = new int[InitialInstances];
+    private int[] chunkFirst = new int[8];
+    private readonly SiftWorkers sift;
+    private readonly Action<int, TriangleFilter.Scratch> siftChunk;
     private int facingBytes, commandBytes;
     private bool disposed;
     /// <summary>
@@ -71,7 +76,15 @@ public sealed unsafe class MeshPass : IDisposable
         gl = new GlMultiDraw();
         var kinds = Enum.GetValues<MeshKind>();
         filters = new TriangleFilter[kinds.Length];
-        foreach (var kind in kinds) filters[(int)kind] = new TriangleFilter(MeshFactory.Build(kind));
+        int most = 0;
+        foreach (var kind in kinds)
+        {
+            filters[(int)kind] = new TriangleFilter(MeshFactory.Build(kind));
+            most = Math.Max(most, filters[(int)kind].VertexCount);
+        }
+        // A few helpers where there are cores to spare; software GL's own threads idle meanwhile.
+        sift = new SiftWorkers(Math.Clamp(Environment.ProcessorCount / 4, 0, 3), most);
+        siftChunk = SiftChunk;
         if (gl.Available)
         {
             facingBuffer = gl.CreateBuffer();
@@ -255,36 +268,69 @@ public sealed unsafe class MeshPass : IDisposable
     private void UploadFacing()
     {
         if (instanceCount * 5 > commands.Length) Array.Resize(ref commands, Math.Max(instanceCount * 5, commands.Length * 2));
-        int indexCount = 0;
+        if (slotKind.Length < instanceCount)
+        {
+            slotKind = new MeshKind[commands.Length / 5];
+            region = new int[commands.Length / 5];
+        }
+        // Every instance gets room for all its indices, so the threads never wait on each other.
+        int total = 0;
+        for (int b = 0; b < batchCount; b++)
+        {
+            ref readonly var batch = ref batches[b];
+            int size = filters[(int)batch.mesh].TriangleCount * 3;
+            for (int slot = batch.first; slot < batch.first + batch.count; slot++)
+            {
+                slotKind[slot] = batch.mesh;
+                region[slot] = total;
+                total += size;
+            }
+        }
+        if (total + 1 > facing.Length) Array.Resize(ref facing, Math.Max(total + 1, facing.Length * 2));
+        // Chunks of about equal triangles, in slot order.
+        int chunks = sift.Chunks;
+        if (chunkFirst.Length < chunks + 1) chunkFirst = new int[chunks + 1];
+        int slotAt = 0;
+        for (int k = 0; k < chunks; k++)
+        {
+            chunkFirst[k] = slotAt;
+            long end = (long)total * (k + 1) / chunks;
+            while (slotAt < instanceCount && region[slotAt] < end) slotAt++;
+        }
+        chunkFirst[chunks] = instanceCount;
+        sift.Run(siftChunk);
+
         for (int b = 0; b < batchCount; b++)
         {
             ref var batch = ref batches[b];
-            int batchStart = indexCount;
-            var filter = filters[(int)batch.mesh];
-            int need = indexCount + batch.count * filter.TriangleCount * 3 + 1;
-            if (need > facing.Length) Array.Resize(ref facing, Math.Max(need, facing.Length * 2));
-            for (int slot = batch.first; slot < batch.first + batch.count; slot++)
-            {
-                var mvp = new ReadOnlySpan<float>(data, slot * InstanceLayout.Floats + InstanceLayout.Mvp, 16);
-                int written = filter.Append(mvp, viewportWidth, viewportHeight, cullClockwise: false, facing, indexCount);
-                int c = slot * 5;
-                commands[c] = (uint)written;
-                commands[c + 1] = 1;
-                commands[c + 2] = (uint)indexCount;
-                commands[c + 3] = 0;
-                commands[c + 4] = (uint)slot;
-                indexCount += written;
-            }
-            batch.facingIndices = indexCount - batchStart;
+            int sent = 0;
+            for (int slot = batch.first; slot < batch.first + batch.count; slot++) sent += (int)commands[slot * 5];
+            batch.facingIndices = sent;
         }
         // Buffers take whole 4-byte words.
-        if (indexCount % 2 == 1) facing[indexCount++] = 0;
-        int indexBytes = indexCount * sizeof(ushort), commandBytesNow = instanceCount * 5 * sizeof(uint);
+        if (total % 2 == 1) facing[total++] = 0;
+        int indexBytes = total * sizeof(ushort), commandBytesNow = instanceCount * 5 * sizeof(uint);
         gl.Bind(GlMultiDraw.CopyWriteBuffer, facingBuffer);
         fixed (ushort* p = facing) gl.Upload(GlMultiDraw.CopyWriteBuffer, p, indexBytes, Grow(ref facingBytes, indexBytes));
         gl.Bind(GlMultiDraw.CopyWriteBuffer, commandBuffer);
         fixed (uint* p = commands) gl.Upload(GlMultiDraw.CopyWriteBuffer, p, commandBytesNow, Grow(ref commandBytes, commandBytesNow));
         gl.Bind(GlMultiDraw.CopyWriteBuffer, 0);
+    }
+
+    /// <summary>One chunk of instances sifted into their own regions, each with its command (on any thread).</summary>
+    private void SiftChunk(int chunk, TriangleFilter.Scratch room)
+    {
+        for (int slot = chunkFirst[chunk]; slot < chunkFirst[chunk + 1]; slot++)
+        {
+            var mvp = new ReadOnlySpan<float>(data, slot * InstanceLayout.Floats + InstanceLayout.Mvp, 16);
+            int written = filters[(int)slotKind[slot]].Append(mvp, viewportWidth, viewportHeight, cullClockwise: false, facing, region[slot], room);
+            int c = slot * 5;
+            commands[c] = (uint)written;
+            commands[c + 1] = 1;
+            commands[c + 2] = (uint)region[slot];
+            commands[c + 3] = 0;
+            commands[c + 4] = (uint)slot;
+        }
     }
 
     /// <summary>The new capacity in bytes when <paramref name="bytes"/> outgrows it, else 0.</summary>
@@ -385,6 +431,7 @@ public sealed unsafe class MeshPass : IDisposable
         if (disposed) return;
         disposed = true;
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        sift.Dispose();
         if (facingBuffer != 0) gl.DeleteBuffer(facingBuffer);
         if (commandBuffer != 0) gl.DeleteBuffer(commandBuffer);
         meshes.Dispose();

@@ -17,12 +17,19 @@ public sealed class TriangleFilter
     // Vertices this near the eye plane or behind it are clipped: triangles touching them all stay.
     private const float NearW = 1e-3f;
 
+    /// <summary>Room for one instance's vertices in window pixels; one per thread sifting at once.</summary>
+    public sealed class Scratch(int vertices)
+    {
+        public readonly float[] x = new float[vertices], y = new float[vertices];
+        public readonly bool[] behind = new bool[vertices];
+    }
+
     private readonly float[] px, py, pz;
     private readonly ushort[] indices;
-    private readonly float[] sx, sy;
-    private readonly bool[] near;
+    private readonly Scratch own;
 
     public int TriangleCount => indices.Length / 3;
+    public int VertexCount => px.Length;
 
     public TriangleFilter(MeshData mesh)
     {
@@ -37,9 +44,7 @@ public sealed class TriangleFilter
             pz[i] = mesh.positions[i].Z;
         }
         indices = mesh.indices.ToArray();
-        sx = new float[n];
-        sy = new float[n];
-        near = new bool[n];
+        own = new Scratch(n);
     }
 
     /// <summary>
@@ -50,8 +55,13 @@ public sealed class TriangleFilter
     /// <paramref name="mvp"/> is the instance's matrix column by column (16 floats, as the shader
     /// reads it). Returns how many indices were written; <paramref name="into"/> needs room for all.
     /// </summary>
-    public unsafe int Append(ReadOnlySpan<float> mvp, float width, float height, bool cullClockwise, ushort[] into, int at)
+    public int Append(ReadOnlySpan<float> mvp, float width, float height, bool cullClockwise, ushort[] into, int at) =>
+        Append(mvp, width, height, cullClockwise, into, at, own);
+
+    /// <summary>The same with room of the caller's (for sifting on several threads at once).</summary>
+    public unsafe int Append(ReadOnlySpan<float> mvp, float width, float height, bool cullClockwise, ushort[] into, int at, Scratch scratch)
     {
+        if (scratch.x.Length < px.Length) throw new ArgumentException("too little room for the vertices", nameof(scratch));
         if (mvp.Length < 16) throw new ArgumentException("a matrix is 16 floats", nameof(mvp));
         if (into.Length < at + indices.Length) throw new ArgumentException("no room for every index", nameof(into));
         float hw = width * 0.5f, hh = height * 0.5f;
@@ -61,8 +71,8 @@ public sealed class TriangleFilter
         float m3 = mvp[3], m7 = mvp[7], m11 = mvp[11], m15 = mvp[15];
         int n = px.Length;
         int start = at;
-        fixed (float* x = px, y = py, z = pz, outX = sx, outY = sy)
-        fixed (bool* behind = near)
+        fixed (float* x = px, y = py, z = pz, outX = scratch.x, outY = scratch.y)
+        fixed (bool* behind = scratch.behind)
         fixed (ushort* idx = indices, dst = into)
         {
             int i = 0;

@@ -126,6 +126,8 @@ public sealed class DrawCallsWindowTests
         window.Run(() =>
         {
             frames++;
+            // The scene held still, so only the overlay can change what is drawn.
+            if (frames == 20) game.Host.Time.timeScale = 0f;
             if (frames == 30)
             {
                 hidden = window.Renderer.Counts.Calls;
