@@ -1,6 +1,4 @@
 using System.Runtime.InteropServices;
-using ELFSharp.ELF;
-using ELFSharp.ELF.Sections;
 
 namespace FreshLane.Platform.Raylib;
 
@@ -13,9 +11,8 @@ namespace FreshLane.Platform.Raylib;
 /// (<see cref="Take"/>). GLFW calls it on the main thread, inside Raylib's event polling.
 /// </summary>
 /// <remarks>
-/// GLFW is built into Raylib's library and its functions are not exported; their addresses are
-/// found through the library's symbol table. Anything unexpected leaves the hook out, and the
-/// window reads Raylib's state alone as before.
+/// GLFW's functions are found through Raylib's symbol table (<see cref="GlfwSymbols"/>). Anything
+/// unexpected leaves the hook out, and the window reads Raylib's state alone as before.
 /// </remarks>
 public sealed unsafe class MouseButtonHook
 {
@@ -38,50 +35,23 @@ public sealed unsafe class MouseButtonHook
         next = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)previous;
     }
 
+    /// <summary>Starts reading where GLFW's functions are, off the calling thread; Raylib's library must be loaded.</summary>
+    public static Task<GlfwSymbols> BeginLookup() => Task.Run(GlfwSymbols.Find);
+
     /// <summary>The hook on the open window, or null where it cannot be placed (the reason goes to <paramref name="why"/>).</summary>
-    public static MouseButtonHook? TryInstall(out string? why)
+    public static MouseButtonHook? TryInstall(out string? why) => TryInstall(GlfwSymbols.Find(), out why);
+
+    /// <summary>As <see cref="TryInstall(out string?)"/>, with the functions already found.</summary>
+    public static MouseButtonHook? TryInstall(GlfwSymbols symbols, out string? why)
     {
-        why = null;
-        try
-        {
-            string? path = LoadedLibraryPath("libraylib.so");
-            if (path == null) { why = "Raylib's library is not mapped"; return null; }
-            if (!NativeLibrary.TryLoad(path, out var handle)) { why = "Raylib's library cannot be opened"; return null; }
-            if (!NativeLibrary.TryGetExport(handle, "InitWindow", out var initWindow)) { why = "no InitWindow export"; return null; }
-
-            ulong initValue = 0, setValue = 0, contextValue = 0;
-            using (var elf = ELFReader.Load(path))
-            {
-                if (elf.Class != Class.Bit64) { why = "not a 64-bit library"; return null; }
-                var table = elf.GetSection(".symtab") as ISymbolTable;
-                if (table == null) { why = "the library has no symbol table"; return null; }
-                foreach (var entry in table.Entries)
-                {
-                    if (entry is not SymbolEntry<ulong> symbol || symbol.Type != SymbolType.Function) continue;
-                    switch (symbol.Name)
-                    {
-                        case "InitWindow": initValue = symbol.Value; break;
-                        case "glfwSetMouseButtonCallback": setValue = symbol.Value; break;
-                        case "glfwGetCurrentContext": contextValue = symbol.Value; break;
-                    }
-                }
-            }
-            if (initValue == 0 || setValue == 0 || contextValue == 0) { why = "GLFW's functions are not in the symbol table"; return null; }
-
-            long loadBias = (long)initWindow - (long)initValue;
-            var getContext = (delegate* unmanaged[Cdecl]<IntPtr>)(loadBias + (long)contextValue);
-            var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadBias + (long)setValue);
-            // Raylib's window is the one whose GL context is current on this thread.
-            var window = getContext();
-            if (window == IntPtr.Zero) { why = "no current GLFW window"; return null; }
-            return new MouseButtonHook(window, setCallback);
-        }
-        catch (IOException e) { why = e.Message; }
-        catch (UnauthorizedAccessException e) { why = e.Message; }
-        catch (ArgumentException e) { why = e.Message; }
-        catch (InvalidOperationException e) { why = e.Message; }
-        catch (NotSupportedException e) { why = e.Message; }
-        return null;
+        why = symbols.Why;
+        if (why != null) return null;
+        var getContext = (delegate* unmanaged[Cdecl]<IntPtr>)symbols.GetCurrentContext;
+        var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)symbols.SetMouseButtonCallback;
+        // Raylib's window is the one whose GL context is current on this thread.
+        var window = getContext();
+        if (window == IntPtr.Zero) { why = "no current GLFW window"; return null; }
+        return new MouseButtonHook(window, setCallback);
     }
 
     /// <summary>Presses and releases of the left button since the last call.</summary>
@@ -100,19 +70,5 @@ public sealed unsafe class MouseButtonHook
             else if (action == Release) releases++;
         }
         if (next != null) next(window, button, action, mods);
-    }
-
-    private static string? LoadedLibraryPath(string fileName)
-    {
-        const string maps = "/proc/self/maps";
-        if (!File.Exists(maps)) return null;
-        foreach (var line in File.ReadLines(maps))
-        {
-            int slash = line.IndexOf('/', StringComparison.Ordinal);
-            if (slash < 0) continue;
-            var path = line[slash..];
-            if (Path.GetFileName(path).StartsWith(fileName, StringComparison.Ordinal)) return path;
-        }
-        return null;
     }
 }

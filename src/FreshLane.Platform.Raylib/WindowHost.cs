@@ -49,6 +49,7 @@ public sealed class WindowHost : IDisposable
         var (width, height) = placement.InitialSize();
         // Held until the window has its own connection, so a fresh X server cannot reset
         // between the check and GLFW connecting.
+        Task<GlfwSymbols> hookLookup;
         using (var display = DisplayProbe.Open())
         {
             display.EnsureNewClientsConnect();
@@ -56,6 +57,8 @@ public sealed class WindowHost : IDisposable
             if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
             if (this.options.Antialias ?? display.DirectRendering) flags |= ConfigFlags.Msaa4xHint;
             RL.SetConfigFlags(flags);
+            // Raylib's library is loaded by now; its symbols are read while the window opens.
+            hookLookup = MouseButtonHook.BeginLookup();
             RaylibLog.BeginWindowOpen(this.options.RaylibLog);
             try
             {
@@ -89,7 +92,7 @@ public sealed class WindowHost : IDisposable
             Dispose();
             throw;
         }
-        var clicks = MouseButtonHook.TryInstall(out var noHook);
+        var clicks = MouseButtonHook.TryInstall(hookLookup.Result, out var noHook);
         if (clicks == null && this.options.RaylibLog) Console.Error.WriteLine("quick clicks are read from the button state only: " + noHook);
         input = new RaylibInput(Letterbox, clicks, this.options.ReportFocus);
         IInputSource source = !this.options.RealInput && this.options.Script != null ? this.options.Script
