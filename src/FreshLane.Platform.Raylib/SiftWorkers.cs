@@ -80,7 +80,8 @@ public sealed class SiftWorkers : IDisposable
     {
         if (stopping) return;
         stopping = true;
-        wake.Release(threads.Length);
+        // A machine with few cores has no helpers, and a semaphore refuses a release of none.
+        if (threads.Length > 0) wake.Release(threads.Length);
         foreach (var t in threads) t.Join();
         wake.Dispose();
     }
