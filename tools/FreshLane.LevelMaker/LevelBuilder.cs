@@ -6,7 +6,7 @@ namespace FreshLane.LevelMaker;
 /// Makes one level record from a <see cref="LevelSpec"/>, a random generator seeded for that
 /// level, and the level's slack. In order: the board (blocks, dirt, then the trays on free cells,
 /// placed so that standing still cannot win), the spawn list (colours in shuffled rounds, each
-/// colour keeping its lane until it changes with the spec's odds, crates of a lane at least
+/// colour keeping its lane until it changes with the plan row's <see cref="LevelSpec.LaneChange"/> odds, crates of a lane at least
 /// <see cref="MinLaneGap"/> apart), then the cards: enough orders that a perfect player needs
 /// about <see cref="NominalDuration"/> / workSlack seconds, and the duration slack times that.
 /// </summary>
