@@ -90,38 +90,35 @@ public sealed class TutorialFingerTarget
     /// <summary>The widget this target names in the live scene, or null (also for a world target).</summary>
     public GameObject? FindWidget(GameHost host) => findWidget?.Invoke(host);
 
-    // Depth first from the roots, in creation order, as the scene is drawn.
     private static GameObject? Find<T>(GameHost host, Func<T, GameObject?> pick) where T : Component
     {
-        var found = new List<T>();
-        var roots = host.Roots;
-        for (int i = 0; i < roots.Count; i++)
+        foreach (var component in InSceneOrder<T>(host, includeInactive: true))
         {
-            if (roots[i].IsDestroyed) continue;
-            found.Clear();
-            roots[i].GetComponentsInChildren(found, true);
-            for (int j = 0; j < found.Count; j++)
-            {
-                var widget = pick(found[j]);
-                if (widget != null && !widget.IsDestroyed) return widget;
-            }
+            var widget = pick(component);
+            if (widget != null && !widget.IsDestroyed) return widget;
         }
         return null;
     }
 
     private static Vector3? FindPoint<T>(GameHost host, Func<T, Vector3?> pick) where T : Component
     {
+        foreach (var component in InSceneOrder<T>(host, includeInactive: false))
+            if (pick(component) is { } point) return point;
+        return null;
+    }
+
+    // Depth first from the roots, in creation order, as the scene is drawn.
+    private static IEnumerable<T> InSceneOrder<T>(GameHost host, bool includeInactive) where T : Component
+    {
         var found = new List<T>();
         var roots = host.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             if (roots[i].IsDestroyed) continue;
             found.Clear();
-            roots[i].GetComponentsInChildren(found, false);
-            for (int j = 0; j < found.Count; j++)
-                if (pick(found[j]) is { } point) return point;
+            roots[i].GetComponentsInChildren(found, includeInactive);
+            for (int j = 0; j < found.Count; j++) yield return found[j];
         }
-        return null;
     }
 
     public override string ToString() => description;

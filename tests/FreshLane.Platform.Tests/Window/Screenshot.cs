@@ -28,6 +28,16 @@ internal sealed unsafe class Screenshot
 
     public RlColor At(Vector2 p) => this[(int)MathF.Floor(p.X), (int)MathF.Floor(p.Y)];
 
+    /// <summary>How many pixels differ from another picture of the same size.</summary>
+    public int Differing(Screenshot other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        int n = 0;
+        for (int i = 0; i < pixels.Length; i++)
+            if (!pixels[i].Equals(other.pixels[i])) n++;
+        return n;
+    }
+
     /// <summary>Pixels in a rectangle matching a test.</summary>
     public int Count(int x0, int y0, int x1, int y1, Func<RlColor, bool> match)
     {

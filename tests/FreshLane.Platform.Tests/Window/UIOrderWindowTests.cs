@@ -85,11 +85,7 @@ public class UIOrderWindowTests
 
         var a = painters.Picture!;
         var b = grouped.Picture!;
-        int differ = 0;
-        for (int y = 0; y < a.Height; y++)
-            for (int x = 0; x < a.Width; x++)
-                if (!a[x, y].Equals(b[x, y])) differ++;
-        Assert.Equal(0, differ);
+        Assert.Equal(0, a.Differing(b));
         Assert.True(groupedRuns <= painterRuns, $"{groupedRuns} runs grouped against {painterRuns} in the painter's order");
         if (layout == "cards") Assert.True(groupedRuns < painterRuns / 2, $"separate cards should share runs: {groupedRuns} against {painterRuns}");
     }

@@ -16,39 +16,19 @@ namespace FreshLane.Tests.Game;
 [Collection(GameWindowCollection.Name)]
 public sealed class DrawCallsWindowTests
 {
-    private static readonly Tray[] FullBoard =
-    [
-        new("BLUE", 0, -1.25f, 0f), new("GREEN", 1, 0f, 0f), new("PINK", 2, 1.25f, 0f),
-        new("BLUE", 0, -1.25f, 1.25f), new("YELLOW", 1, 0f, 1.25f), new("GREEN", 2, 1.25f, 1.25f),
-        new("BLUE", 0, -1.25f, 2.5f), new("PINK", 1, 0f, 2.5f), new("YELLOW", 2, 1.25f, 2.5f),
-    ];
-
-    private static readonly Spawn[] SixBehindThePacking =
-    [
-        new(-1, 3, 0.5f, "crate-blue-3"),
-        new(0, 4, 1.6f, "crate-green-4"),
-        new(1, 6, 0.25f, "crate-pink-6"),
-        new(-1, 4, 0.25f, "crate-yellow-4"),
-        new(0, 6, 0.3f, "crate-pink-6"),
-        new(1, 4, 0.25f, "crate-green-4"),
-        new(-1, 4, 0.25f, "crate-yellow-4"),
-        new(0, 3, 30f, "crate-blue-3"),
-    ];
-
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     public void BusyBoardIsDrawnInFewerThanSixtyCounted(int width, int height)
     {
-        using var game = ConveyorGame.Play(SixBehindThePacking, crateSpeed: 2.5f, trays: FullBoard,
-            orderTemplates: ["crate-blue-3", "crate-green-4", "crate-pink-6", "crate-yellow-4"]);
+        using var game = BusyBoard.Play();
         using var window = new GameWindow(game.Game, maxFrames: 900, width: width, height: height);
         int busyFrames = 0, mostCalls = 0;
         long fewestTriangles = long.MaxValue;
         // Real frame times: the busy stretch lasts as many frames as the machine draws in it.
         window.Run(() =>
         {
-            if (MovingCrates(game.Game) != 6 || BoxesInFlight(game.Game) != 3) return busyFrames == 0;
+            if (!BusyBoard.IsBusy(game.Game)) return busyFrames == 0;
             busyFrames++;
             mostCalls = Math.Max(mostCalls, window.Renderer.Counts.Calls);
             fewestTriangles = Math.Min(fewestTriangles, window.Renderer.Counts.Triangles + window.Renderer.Counts.LeftOut);
@@ -72,8 +52,7 @@ public sealed class DrawCallsWindowTests
     [InlineData(1080, 1920)]
     public void SiftedTrianglesDrawTheSamePictureAsWholeMeshes(int width, int height)
     {
-        using var game = ConveyorGame.Play(SixBehindThePacking, crateSpeed: 2.5f, trays: FullBoard,
-            orderTemplates: ["crate-blue-3", "crate-green-4", "crate-pink-6", "crate-yellow-4"]);
+        using var game = BusyBoard.Play();
         using var window = new GameWindow(game.Game, maxFrames: 900, width: width, height: height);
         var host = game.Game.Host;
         var shots = new List<Screenshot>();
@@ -84,7 +63,7 @@ public sealed class DrawCallsWindowTests
             frame++;
             if (frozenAt < 0)
             {
-                if (MovingCrates(game.Game) != 6 || BoxesInFlight(game.Game) != 3) return true;
+                if (!BusyBoard.IsBusy(game.Game)) return true;
                 host.Time.timeScale = 0f;
                 foreach (var canvas in host.Rendering.canvases.ToArray()) canvas.gameObject.SetActive(false);
                 frozenAt = frame;
@@ -102,18 +81,8 @@ public sealed class DrawCallsWindowTests
 
         Assert.True(sent[0] * 2 < sent[1], $"sifted frames sent {sent[0]} triangles, whole meshes {sent[1]}");
         Assert.Equal(sent[0], sent[2]);
-        Assert.Equal(0, Differing(shots[0], shots[1]));
-        Assert.Equal(0, Differing(shots[2], shots[1]));
-    }
-
-    private static int Differing(Screenshot a, Screenshot b)
-    {
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        int n = 0;
-        for (int y = 0; y < a.Height; y++)
-            for (int x = 0; x < a.Width; x++)
-                if (!a[x, y].Equals(b[x, y])) n++;
-        return n;
+        Assert.Equal(0, shots[0].Differing(shots[1]));
+        Assert.Equal(0, shots[2].Differing(shots[1]));
     }
 
     [WindowFact]
@@ -147,10 +116,4 @@ public sealed class DrawCallsWindowTests
                 if (after[x, y].R + after[x, y].G + after[x, y].B + 60 < before![x, y].R + before[x, y].G + before[x, y].B) darker++;
         Assert.True(darker > 1500, $"only {darker} pixels darkened where the statistics panel goes");
     }
-
-    private static int MovingCrates(TestGame game) =>
-        game.FindAll<Food>().Count(f => f.gameObject.activeInHierarchy && !f.IsCollected());
-
-    private static int BoxesInFlight(TestGame game) =>
-        game.FindAll<PackingBox>().Count(b => b.gameObject.activeInHierarchy && b.boxGo.activeSelf);
 }
