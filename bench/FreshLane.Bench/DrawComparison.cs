@@ -20,12 +20,14 @@ public static class DrawComparison
     private const int FramesPerRound = 60;
     private const int LoopFrames = 600;
 
-    public static int Run((int width, int height) size)
+    /// <summary>Both scenes, or only the one named ("busy" or "campaign") for a quicker pass.</summary>
+    public static int Run((int width, int height) size, string only = "")
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"draw at {size.width}x{size.height}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
-        using (var busy = new BusyGame(window: true))
+        if (only != "campaign")
         {
+            using var busy = new BusyGame(window: true);
             int code = Compare("busy scene", busy.Host, size, () =>
             {
                 var scouted = BusyWindow.Scout();
@@ -36,6 +38,7 @@ public static class DrawComparison
             });
             if (code != 0) return code;
         }
+        if (only == "busy") return 0;
         using (var campaign = new CampaignGame())
         {
             return Compare($"campaign level {CampaignGame.LevelIndex + 1}, autoplay", campaign.Host, size, () =>

@@ -6,7 +6,7 @@ namespace FreshLane.Bench;
 /// <summary>
 /// dotnet run -c Release --project bench/FreshLane.Bench -- --filter '*'   (BenchmarkDotNet: frame cost and allocations)
 /// Add --job short for a quick pass of a couple of minutes. Other modes, each printing its figures:
-///   draw      window draw time of the busy game scene against bare Raylib (needs a display: xvfb-run)
+///   draw [WxH] [busy|campaign]  window draw time of the busy game scene and a campaign level against bare Raylib (needs a display: xvfb-run)
 ///   meshes    the busy scene's meshes alone: whole meshes, sifted, bare; quick figures, or a loop to profile (display)
 ///   fps       frame rate of the real game and of the busy scene in a 540x960 window (display)
 ///   startup   launch to first frame drawn, in phases, and the memory held then (display)
@@ -32,7 +32,7 @@ public static class Program
         switch (mode)
         {
             case "draw":
-                return DrawComparison.Run(Size(args, 540, 960));
+                return DrawComparison.Run(Size(args, 540, 960), args.Length > 2 ? args[2] : "");
             case "meshes":
                 return MeshProfile.Run(Size(args, 540, 960));
             case "fps":
