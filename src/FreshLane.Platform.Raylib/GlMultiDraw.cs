@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace FreshLane.Platform.Raylib;
 
 /// <summary>
-/// The few OpenGL 4.3 calls Raylib loads but does not wrap: buffers of our own and an indirect
-/// multi-draw, which draws many index ranges, each with its own first instance, in one call.
+/// The few OpenGL calls Raylib loads but does not wrap: buffers of our own, the depth test, a
+/// flush, and an indirect multi-draw (OpenGL 4.3), which draws many index ranges, each with its
+/// own first instance, in one call.
 /// Read from Raylib's own table of entry points after the window opens (the context's functions);
 /// <see cref="Available"/> is false on an OpenGL without them, and callers keep to plain draws.
 /// </summary>
@@ -23,6 +24,8 @@ public sealed unsafe class GlMultiDraw
     private readonly delegate* unmanaged<uint, uint, void> bindBuffer;
     private readonly delegate* unmanaged<uint, nint, void*, uint, void> bufferData;
     private readonly delegate* unmanaged<uint, nint, nint, void*, void> bufferSubData;
+    private readonly delegate* unmanaged<uint, void> depthFunc;
+    private readonly delegate* unmanaged<void> flush;
     // The draw goes through Raylib's slot each time, so whoever wraps the slot sees it.
     private readonly nint* multiDrawSlot;
 
@@ -37,9 +40,11 @@ public sealed unsafe class GlMultiDraw
         bindBuffer = (delegate* unmanaged<uint, uint, void>)Entry(lib, "glad_glBindBuffer");
         bufferData = (delegate* unmanaged<uint, nint, void*, uint, void>)Entry(lib, "glad_glBufferData");
         bufferSubData = (delegate* unmanaged<uint, nint, nint, void*, void>)Entry(lib, "glad_glBufferSubData");
+        depthFunc = (delegate* unmanaged<uint, void>)Entry(lib, "glad_glDepthFunc");
+        flush = (delegate* unmanaged<void>)Entry(lib, "glad_glFlush");
         if (NativeLibrary.TryGetExport(lib, "glad_glMultiDrawElementsIndirect", out var slot)) multiDrawSlot = (nint*)slot;
         Available = genBuffers != null && deleteBuffers != null && bindBuffer != null && bufferData != null
-            && bufferSubData != null && multiDrawSlot != null && *multiDrawSlot != 0;
+            && bufferSubData != null && depthFunc != null && flush != null && multiDrawSlot != null && *multiDrawSlot != 0;
     }
 
     /// <summary>The function a glad slot holds now (null when the library or the context lacks it).</summary>
@@ -54,6 +59,16 @@ public sealed unsafe class GlMultiDraw
     }
 
     public void DeleteBuffer(uint id) => deleteBuffers(1, &id);
+
+    /// <summary>Depth tests for <see cref="DepthFunc"/>.</summary>
+    public const uint Less = 0x0201;
+    public const uint LessOrEqual = 0x0203;
+
+    /// <summary>Sets the depth test (Raylib has no call for it; its own is less-or-equal).</summary>
+    public void DepthFunc(uint func) => depthFunc(func);
+
+    /// <summary>Hands what is queued to the rasteriser without waiting for it.</summary>
+    public void Flush() => flush();
 
     public void Bind(uint target, uint id) => bindBuffer(target, id);
 

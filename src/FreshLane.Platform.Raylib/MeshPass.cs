@@ -14,8 +14,10 @@ namespace FreshLane.Platform.Raylib;
 /// neighbours of the same kind sharing a draw (blending on). Every instance's matrices are made
 /// the way Raylib makes them for one mesh, so the picture is the one separate draws give. Each
 /// instance sends only the triangles that can reach a pixel (<see cref="TriangleFilter"/>), its
-/// group one indirect multi-draw with a command per instance; without that OpenGL call, whole
-/// meshes, one instanced draw a group. Allocates nothing once its buffers have grown.
+/// group one indirect multi-draw with a command per instance, the opaque ones drawn in reverse
+/// (groups, instances and triangles) with ties kept as before, then a flush so software GL
+/// rasterises the world while the HUD is set up; without that OpenGL call, whole meshes, one
+/// instanced draw a group. Allocates nothing once its buffers have grown.
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
 {
@@ -59,6 +61,9 @@ public sealed unsafe class MeshPass : IDisposable
     private readonly SiftWorkers sift;
     private readonly Action<int, TriangleFilter.Scratch> siftChunk;
     private int facingBytes, commandBytes;
+    private int opaqueBatches, opaqueInstances;
+    // Where each instance's command goes: opaque groups list theirs last instance first.
+    private int[] commandAt = new int[InitialInstances];
     private bool disposed;
     /// <summary>
     /// Whether each instance draws only its triangles that can reach a pixel (<see cref="TriangleFilter"/>),
@@ -138,7 +143,7 @@ public sealed unsafe class MeshPass : IDisposable
             opaqueBatch[opaqueCount] = FindOrAddBatch(r);
             opaqueCount++;
         }
-        int opaqueBatches = batchCount;
+        opaqueBatches = batchCount;
         PlaceOpaque(opaqueCount);
 
         int particleFirst = batchCount;
@@ -168,10 +173,29 @@ public sealed unsafe class MeshPass : IDisposable
         // Blending costs a read of every covered pixel in software GL; opaque meshes need none.
         Rlgl.DisableColorBlend();
         if (multi) gl.Bind(GlMultiDraw.DrawIndirectBuffer, commandBuffer);
-        for (int b = 0; b < opaqueBatches; b++) Draw(batches[b], multi);
+        if (multi)
+        {
+            // Last to first with the strict test (Raylib's is less-or-equal): a depth tie still goes
+            // to whichever comes later in the plain order, so the picture is the same (but for a
+            // fragment on the far plane itself, which nothing in the world comes near). The ground
+            // and belt come first in the plain order; this way round most of what they hide is
+            // already covered and fails the depth test before it is shaded.
+            gl.DepthFunc(GlMultiDraw.Less);
+            for (int b = opaqueBatches - 1; b >= 0; b--) DrawFacing(batches[b]);
+            gl.DepthFunc(GlMultiDraw.LessOrEqual);
+        }
+        else
+        {
+            for (int b = 0; b < opaqueBatches; b++) DrawBatch(batches[b]);
+        }
         Rlgl.EnableColorBlend();
         for (int b = particleFirst; b < batchCount; b++) Draw(batches[b], multi);
-        if (multi) gl.Bind(GlMultiDraw.DrawIndirectBuffer, 0);
+        if (multi)
+        {
+            gl.Bind(GlMultiDraw.DrawIndirectBuffer, 0);
+            // Software GL rasterises what is queued so far while the HUD is being set up.
+            gl.Flush();
+        }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.ActiveTextureSlot(0);
@@ -262,7 +286,8 @@ public sealed unsafe class MeshPass : IDisposable
 
     /// <summary>
     /// For every instance, the indices of its triangles that may reach a pixel, and one indirect
-    /// command drawing them as that instance (command number = instance slot); both uploaded for
+    /// command drawing them as that instance (command number = instance slot, turned round within
+    /// each opaque group, whose triangles are turned round too); both uploaded for
     /// <see cref="DrawFacing"/>.
     /// </summary>
     private void UploadFacing()
@@ -272,6 +297,7 @@ public sealed unsafe class MeshPass : IDisposable
         {
             slotKind = new MeshKind[commands.Length / 5];
             region = new int[commands.Length / 5];
+            commandAt = new int[commands.Length / 5];
         }
         // Every instance gets room for all its indices, so the threads never wait on each other.
         int total = 0;
@@ -279,13 +305,16 @@ public sealed unsafe class MeshPass : IDisposable
         {
             ref readonly var batch = ref batches[b];
             int size = filters[(int)batch.mesh].TriangleCount * 3;
+            bool back = b < opaqueBatches;
             for (int slot = batch.first; slot < batch.first + batch.count; slot++)
             {
                 slotKind[slot] = batch.mesh;
                 region[slot] = total;
                 total += size;
+                commandAt[slot] = back ? 2 * batch.first + batch.count - 1 - slot : slot;
             }
         }
+        opaqueInstances = opaqueBatches == 0 ? 0 : batches[opaqueBatches - 1].first + batches[opaqueBatches - 1].count;
         if (total + 1 > facing.Length) Array.Resize(ref facing, Math.Max(total + 1, facing.Length * 2));
         // Chunks of about equal triangles, in slot order.
         int chunks = sift.Chunks;
@@ -324,12 +353,24 @@ public sealed unsafe class MeshPass : IDisposable
         {
             var mvp = new ReadOnlySpan<float>(data, slot * InstanceLayout.Floats + InstanceLayout.Mvp, 16);
             int written = filters[(int)slotKind[slot]].Append(mvp, viewportWidth, viewportHeight, cullClockwise: false, facing, region[slot], room);
-            int c = slot * 5;
+            if (slot < opaqueInstances) ReverseTriangles(facing.AsSpan(region[slot], written));
+            int c = commandAt[slot] * 5;
             commands[c] = (uint)written;
             commands[c + 1] = 1;
             commands[c + 2] = (uint)region[slot];
             commands[c + 3] = 0;
             commands[c + 4] = (uint)slot;
+        }
+    }
+
+    /// <summary>The triangles in the opposite order, each keeping its own corners' order.</summary>
+    private static void ReverseTriangles(Span<ushort> t)
+    {
+        for (int i = 0, j = t.Length - 3; i < j; i += 3, j -= 3)
+        {
+            (t[i], t[j]) = (t[j], t[i]);
+            (t[i + 1], t[j + 1]) = (t[j + 1], t[i + 1]);
+            (t[i + 2], t[j + 2]) = (t[j + 2], t[i + 2]);
         }
     }
 
@@ -342,7 +383,7 @@ public sealed unsafe class MeshPass : IDisposable
     }
 
     /// <summary>
-    /// An opaque batch by its indirect commands (its instances' slots are its commands' numbers).
+    /// A batch by its indirect commands (its instances' slots hold its commands, in reverse when opaque).
     /// The kind's own indices go back into its vertex array after, for the plain draws.
     /// </summary>
     private void DrawFacing(in Batch b)
