@@ -55,6 +55,9 @@ public sealed unsafe class UIAtlas : IDisposable
     /// <summary>Called before a page starts over, so what was batched from it is drawn first.</summary>
     public Action? BeforeReuse { get; set; }
 
+    /// <summary>Counts every change to the pages' texels, so a picture drawn from them knows when it is stale.</summary>
+    public long Version { get; private set; }
+
     /// <summary>Width of each page; a page is half as tall.</summary>
     public int Size { get; private set; }
     /// <summary>Times a page was full and started over (the pictures in use are placed again).</summary>
@@ -69,6 +72,7 @@ public sealed unsafe class UIAtlas : IDisposable
 
     private void Create(int size)
     {
+        Version++;
         Unload();
         Size = size;
         int height = size / 2;
@@ -136,6 +140,7 @@ public sealed unsafe class UIAtlas : IDisposable
     {
         if (!mipmapsStale) return;
         mipmapsStale = false;
+        Version++;
         int levels = mipmaps;
         Rlgl.GenTextureMipmaps(spriteId, Size, Size / 2, PixelFormat.UncompressedR8G8B8A8, &levels);
     }
@@ -221,6 +226,7 @@ public sealed unsafe class UIAtlas : IDisposable
 
     private void WriteSprite(GameTexture texture, int x, int y)
     {
+        Version++;
         int w = texture.width, h = texture.height;
         int bw = w + 2 * Extrude, bh = h + 2 * Extrude;
         var buffer = Scratch(bw * bh * 4);
@@ -242,6 +248,7 @@ public sealed unsafe class UIAtlas : IDisposable
     /// <summary>A glyph's coverage as the alpha of white, inside its transparent padding.</summary>
     private void WriteGlyph(FontGlyph glyph, int x, int y)
     {
+        Version++;
         int w = glyph.width, h = glyph.height;
         if (w <= 0 || h <= 0) return;
         var buffer = Scratch(w * h * 4);
@@ -256,6 +263,7 @@ public sealed unsafe class UIAtlas : IDisposable
     /// <summary>Fills a block with clear pixels: black (0) in the sprites' page, white (255) in the glyphs'.</summary>
     private void ClearBlock(uint texture, int x, int y, int w, int h, byte rgb)
     {
+        Version++;
         w = Math.Min(w, Size - x);
         h = Math.Min(h, Size / 2 - y);
         var buffer = Scratch(w * h * 4);
