@@ -123,6 +123,12 @@ public sealed unsafe class UIBatch : IDisposable
         flat = wantFlat;
     }
 
+    /// <summary>Where a widget's vertices start, so a change can be told apart from widgets that merely changed runs.</summary>
+    public void MarkWidget()
+    {
+        if (Recording) now.MarkWidget(UsedVertices());
+    }
+
     /// <summary>Before a widget: flushes when the batch is near full, so Raylib never has to.</summary>
     public void Reserve()
     {

@@ -17,6 +17,11 @@ public sealed unsafe class UIFrameRecord
     public UIRecordedDraw[] draws = new UIRecordedDraw[256];
     public int vertexCount;
     public int drawCount;
+    /// <summary>The first vertex of each widget, in order (a widget's primitives follow it, up to the next).</summary>
+    public int[] widgets = new int[256];
+    public int widgetCount;
+    private int[] pending = new int[16];
+    private int pendingCount;
     public Matrix4x4 mvp;
     public int width, height;
     /// <summary>Changes to the textures the draws read (atlas writes, uploads) when this was recorded.</summary>
@@ -26,6 +31,15 @@ public sealed unsafe class UIFrameRecord
     {
         vertexCount = 0;
         drawCount = 0;
+        widgetCount = 0;
+        pendingCount = 0;
+    }
+
+    /// <summary>A widget starts after the <paramref name="usedInBatch"/> vertices the batch holds now (placed when the batch is taken).</summary>
+    public void MarkWidget(int usedInBatch)
+    {
+        if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
+        pending[pendingCount++] = usedInBatch;
     }
 
     /// <summary>Takes the draws Raylib's batch holds now (before it is drawn or emptied).</summary>
@@ -36,6 +50,12 @@ public sealed unsafe class UIFrameRecord
         if (used <= 0) return;
         int at = (vertexCount + 3) & ~3;
         EnsureVertices(at + used);
+        for (int i = 0; i < pendingCount; i++)
+        {
+            if (widgetCount == widgets.Length) Array.Resize(ref widgets, widgetCount * 2);
+            widgets[widgetCount++] = at + pending[i];
+        }
+        pendingCount = 0;
         var vb = batch->VertexBuffer[batch->CurrentBuffer];
         new ReadOnlySpan<float>(vb.Vertices, used * 3).CopyTo(positions.AsSpan(at * 3));
         new ReadOnlySpan<float>(vb.TexCoords, used * 2).CopyTo(uvs.AsSpan(at * 2));
@@ -71,24 +91,24 @@ public sealed unsafe class UIFrameRecord
 
     /// <summary>The same draws from the same vertices, for the same matrix, window and textures.</summary>
     public bool SameAs(UIFrameRecord o) =>
-        SameFrame(o) && SameDraws(o)
+        SameView(o) && vertexCount == o.vertexCount && SameDraws(o)
         && positions.AsSpan(0, vertexCount * 3).SequenceEqual(o.positions.AsSpan(0, vertexCount * 3))
         && uvs.AsSpan(0, vertexCount * 2).SequenceEqual(o.uvs.AsSpan(0, vertexCount * 2))
         && colors.AsSpan(0, vertexCount * 4).SequenceEqual(o.colors.AsSpan(0, vertexCount * 4));
 
-    /// <summary>Made for the same matrix, window and textures, with as many vertices.</summary>
-    public bool SameFrame(UIFrameRecord o) =>
-        width == o.width && height == o.height && mvp == o.mvp && textureEpoch == o.textureEpoch && vertexCount == o.vertexCount;
+    /// <summary>Made for the same matrix, window and textures.</summary>
+    public bool SameView(UIFrameRecord o) =>
+        width == o.width && height == o.height && mvp == o.mvp && textureEpoch == o.textureEpoch;
 
     /// <summary>Every draw has the same kind, range, texture, program and clip.</summary>
     public bool SameDraws(UIFrameRecord o) =>
         drawCount == o.drawCount && draws.AsSpan(0, drawCount).SequenceEqual(o.draws.AsSpan(0, o.drawCount));
 
-    /// <summary>Whether the primitive starting at vertex <paramref name="v"/> is the same in both records.</summary>
-    public bool SamePrimitive(UIFrameRecord o, int v, int stride) =>
-        positions.AsSpan(v * 3, stride * 3).SequenceEqual(o.positions.AsSpan(v * 3, stride * 3))
-        && uvs.AsSpan(v * 2, stride * 2).SequenceEqual(o.uvs.AsSpan(v * 2, stride * 2))
-        && colors.AsSpan(v * 4, stride * 4).SequenceEqual(o.colors.AsSpan(v * 4, stride * 4));
+    /// <summary>Whether the primitive at vertex <paramref name="v"/> here is the one at <paramref name="ov"/> in the other record.</summary>
+    public bool SamePrimitive(UIFrameRecord o, int v, int ov, int stride) =>
+        positions.AsSpan(v * 3, stride * 3).SequenceEqual(o.positions.AsSpan(ov * 3, stride * 3))
+        && uvs.AsSpan(v * 2, stride * 2).SequenceEqual(o.uvs.AsSpan(ov * 2, stride * 2))
+        && colors.AsSpan(v * 4, stride * 4).SequenceEqual(o.colors.AsSpan(ov * 4, stride * 4));
 
     /// <summary>Whether a draw's vertices are the same in both records (the draws themselves being equal).</summary>
     public bool SameRange(UIFrameRecord o, int first, int count) =>
@@ -116,22 +136,5 @@ public sealed unsafe class UIFrameRecord
             x0 = MathF.Min(x0, px); x1 = MathF.Max(x1, px);
             y0 = MathF.Min(y0, py); y1 = MathF.Max(y1, py);
         }
-    }
-
-    /// <summary>Makes this record a copy of another (the arrays keep their room).</summary>
-    public void CopyFrom(UIFrameRecord o)
-    {
-        EnsureVertices(o.vertexCount);
-        o.positions.AsSpan(0, o.vertexCount * 3).CopyTo(positions);
-        o.uvs.AsSpan(0, o.vertexCount * 2).CopyTo(uvs);
-        o.colors.AsSpan(0, o.vertexCount * 4).CopyTo(colors);
-        if (draws.Length < o.drawCount) draws = new UIRecordedDraw[o.draws.Length];
-        o.draws.AsSpan(0, o.drawCount).CopyTo(draws);
-        vertexCount = o.vertexCount;
-        drawCount = o.drawCount;
-        mvp = o.mvp;
-        width = o.width;
-        height = o.height;
-        textureEpoch = o.textureEpoch;
     }
 }

@@ -47,6 +47,7 @@ public sealed unsafe class UILayer : IDisposable
     private readonly UIFrameRecord partial = new();
     private readonly UIFrameRecord layQuads = new();
     private readonly UITiles damage = new();
+    private readonly UIPrimitiveDiff diff = new();
     private readonly UITiles coverage = new();
     private int[] partialBox = new int[64];
     private uint framebuffer, picture;
@@ -86,7 +87,7 @@ public sealed unsafe class UILayer : IDisposable
             Last = Outcome.Whole;
             WholeFrames++;
         }
-        else if (!Fits(now.width, now.height) || AlwaysWhole || !beforeHolds || !now.SameFrame(before) || !now.SameDraws(before))
+        else if (!Fits(now.width, now.height) || AlwaysWhole || !beforeHolds || !now.SameView(before))
             Whole(now);
         else if (now.SameAs(before))
         {
@@ -144,14 +145,19 @@ public sealed unsafe class UILayer : IDisposable
     private bool FindDamage(UIFrameRecord now, UIFrameRecord before)
     {
         damage.Reset(width, height);
-        for (int i = 0; i < now.drawCount; i++)
+        if (now.vertexCount != before.vertexCount || !now.SameDraws(before))
+        {
+            // Widgets came, went or changed runs: the primitives are matched in order instead.
+            if (!diff.Mark(before, now, damage)) return false;
+        }
+        else for (int i = 0; i < now.drawCount; i++)
         {
             ref readonly var d = ref now.draws[i];
             if (now.SameRange(before, d.first, d.count)) continue;
             int stride = d.Stride;
             for (int v = d.first; v + stride <= d.first + d.count; v += stride)
             {
-                if (now.SamePrimitive(before, v, stride)) continue;
+                if (now.SamePrimitive(before, v, v, stride)) continue;
                 now.Bounds(v, stride, out float x0, out float y0, out float x1, out float y1);
                 damage.Mark(x0, y0, x1, y1);
                 before.Bounds(v, stride, out x0, out y0, out x1, out y1);

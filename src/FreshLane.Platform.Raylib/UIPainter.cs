@@ -94,6 +94,7 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
         {
             int w = order.DrawnAt(k);
             batch.Use(order.KindOf(w));
+            batch.MarkWidget();
             DrawWidget(widgets[w]);
         }
         Array.Clear(widgets, 0, n);
