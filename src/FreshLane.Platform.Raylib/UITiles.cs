@@ -62,7 +62,8 @@ public sealed class UITiles
     /// <summary>
     /// Gathers the marked tiles: runs along each row, a run joined to the one below when it spans
     /// the same columns; then, while there are more than <paramref name="most"/>, the two whose
-    /// joined box adds the least area are joined.
+    /// joined box adds the least area are joined, and any that then overlap are joined too: a
+    /// pixel in two boxes would be drawn twice, and what is translucent there blended twice.
     /// </summary>
     public void Gather(int most)
     {
@@ -80,6 +81,22 @@ public sealed class UITiles
             }
         }
         while (Count > most) JoinCheapestPair();
+        while (JoinOverlapping()) { }
+    }
+
+    private bool JoinOverlapping()
+    {
+        for (int i = 0; i < Count; i++)
+            for (int j = i + 1; j < Count; j++)
+            {
+                ref readonly var a = ref rects[i];
+                ref readonly var b = ref rects[j];
+                if (a.x >= b.Right || b.x >= a.Right || a.y >= b.Top || b.y >= a.Top) continue;
+                rects[i] = Join(a, b);
+                rects[j] = rects[--Count];
+                return true;
+            }
+        return false;
     }
 
     private RectI Clamp(RectI q)

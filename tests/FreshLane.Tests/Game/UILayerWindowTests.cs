@@ -66,6 +66,41 @@ public sealed class UILayerWindowTests
     }
 
     /// <summary>
+    /// In play, with cards flying, the timer running and the combo popping, every frame's kept
+    /// picture is the one drawing the HUD again as a whole gives.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void EveryFrameInPlayKeepsTheWholeRedrawsPicture(int width, int height)
+    {
+        using var game = BusyBoard.Play();
+        using var window = new GameWindow(game.Game, maxFrames: 900, width: width, height: height);
+        var layer = window.Renderer.UILayer;
+        int frames = 0, partial = 0;
+        var differing = new List<string>();
+        window.Run(() =>
+        {
+            if (!BusyBoard.IsBusy(game.Game) && frames == 0) return true;
+            frames++;
+            // The hook runs as the frame's update ends: this draw brings the picture from the
+            // last frame's to this one's, as the window's own draw would.
+            var kept = window.Shot("kept");
+            var outcome = layer.Last;
+            if (outcome == UILayer.Outcome.Partial) partial++;
+            layer.AlwaysWhole = true;
+            var whole = window.Shot("whole");
+            layer.AlwaysWhole = false;
+            int n = kept.Differing(whole);
+            if (n != 0) differing.Add($"{outcome} frame {frames}: {n} pixels");
+            return frames < 40;
+        });
+
+        Assert.Empty(differing);
+        Assert.True(partial >= 8, $"only {partial} of 40 frames were redrawn in part");
+    }
+
+    /// <summary>
     /// The kept picture laid over the scene looks as the HUD drawn straight onto it: every pixel
     /// within two levels of 255 (colour is kept premultiplied, rounded once more), but for a few
     /// line ends, which software GL places a pixel apart in a texture and on the window.
