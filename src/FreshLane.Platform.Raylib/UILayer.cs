@@ -9,7 +9,8 @@ namespace FreshLane.Platform.Raylib;
 /// The UI pass kept in a window-sized picture of its own and laid over the scene each frame.
 /// Software GL pays for every vertex and pixel of the HUD every frame, though from one frame to
 /// the next little of it changes: here only the tiles whose primitives changed are drawn again
-/// (cleared and redrawn under a scissor, so they come out exactly as a whole redraw would), and
+/// (cleared, marked in a stencil and redrawn from every primitive reaching them, the stencil
+/// keeping the draws inside, so they come out exactly as a whole redraw would), and
 /// the picture is laid over the scene where the UI draws. The picture holds premultiplied colour,
 /// so laying it over gives what drawing straight onto the scene gives, to a level of rounding.
 /// <see cref="Draw"/> once a frame after the UI pass was recorded; <see cref="Spill"/> when what
@@ -17,8 +18,6 @@ namespace FreshLane.Platform.Raylib;
 /// </summary>
 public sealed unsafe class UILayer : IDisposable
 {
-    /// <summary>Separate boxes a frame's changes are drawn again in, at most.</summary>
-    public const int MostBoxes = 3;
     /// <summary>Past this share of the window, changes are drawn as a whole.</summary>
     public const double WholeShare = 0.5;
 
@@ -49,7 +48,6 @@ public sealed unsafe class UILayer : IDisposable
     private readonly UITiles damage = new();
     private readonly UIPrimitiveDiff diff = new();
     private readonly UITiles coverage = new();
-    private int[] partialBox = new int[64];
     private uint framebuffer, picture;
     private int width, height;
     private bool spilled;
@@ -111,13 +109,15 @@ public sealed unsafe class UILayer : IDisposable
     private bool Fits(int w, int h)
     {
         if (framebuffer != 0 && w == width && h == height) return true;
-        if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
-        if (picture != 0) Rlgl.UnloadTexture(picture);
+        Unload();
         width = w;
         height = h;
         picture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, picture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.EnableFramebuffer(framebuffer);
+        gl.AttachStencil(w, h);
+        Rlgl.DisableFramebuffer();
         Rlgl.FramebufferComplete(framebuffer);
         return false;
     }
@@ -164,38 +164,53 @@ public sealed unsafe class UILayer : IDisposable
                 damage.Mark(x0, y0, x1, y1);
             }
         }
-        damage.Gather(MostBoxes);
+        damage.Gather(int.MaxValue);
         long area = 0;
         foreach (var r in damage.Rects) area += r.Area;
         return area <= WholeShare * width * height;
     }
 
-    /// <summary>Each damaged box cleared and drawn again from the primitives that reach into it.</summary>
+    /// <summary>
+    /// The damaged tiles cleared and marked in the stencil, then every primitive that reaches one
+    /// drawn again, in order, once: the stencil keeps each draw to the damaged tiles, so no pixel
+    /// outside them is blended twice, and the primitives under a damaged pixel are all there.
+    /// </summary>
     private void Partial(UIFrameRecord now)
     {
         partial.Clear();
-        var boxes = damage.Rects;
-        for (int b = 0; b < boxes.Length; b++)
+        for (int i = 0; i < now.drawCount; i++)
         {
-            var box = boxes[b];
-            for (int i = 0; i < now.drawCount; i++)
+            ref readonly var d = ref now.draws[i];
+            int stride = d.Stride;
+            bool started = false;
+            for (int v = d.first; v + stride <= d.first + d.count; v += stride)
             {
-                ref readonly var d = ref now.draws[i];
-                int stride = d.Stride;
-                int start = -1;
-                for (int v = d.first; v + stride <= d.first + d.count; v += stride)
-                {
-                    now.Bounds(v, stride, out float x0, out float y0, out float x1, out float y1);
-                    if (x1 + UITiles.Reach < box.x || x0 - UITiles.Reach > box.Right || y1 + UITiles.Reach < box.y || y0 - UITiles.Reach > box.Top) continue;
-                    if (start < 0) start = AddPartialDraw(d, b);
-                    CopyPrimitive(now, v, stride);
-                }
+                now.Bounds(v, stride, out float x0, out float y0, out float x1, out float y1);
+                if (!damage.Touches(x0, y0, x1, y1)) continue;
+                if (!started) AddPartialDraw(d);
+                started = true;
+                CopyPrimitive(now, v, stride);
             }
         }
+        var boxes = damage.Rects;
         sceneArrays.Upload(partial, partial.vertexCount);
         Begin();
-        for (int b = 0; b < boxes.Length; b++) ClearBox(boxes[b].x, boxes[b].y, boxes[b].w, boxes[b].h);
-        for (int i = 0; i < partial.drawCount; i++) DrawOne(partial.draws[i], now.mvp, hasBox: true, boxes[partialBox[i]]);
+        Rlgl.DisableScissorTest();
+        gl.ClearStencil(0);
+        int bx0 = width, by0 = height, bx1 = 0, by1 = 0;
+        Rlgl.ClearColor(0, 0, 0, 0);
+        foreach (var b in boxes)
+        {
+            Scissor(b.x, b.y, b.w, b.h);
+            gl.ClearColorAndStencil(1);
+            bx0 = Math.Min(bx0, b.x); by0 = Math.Min(by0, b.y);
+            bx1 = Math.Max(bx1, b.Right); by1 = Math.Max(by1, b.Top);
+        }
+        gl.KeepToStencil(1);
+        // The boxes' bounds as a scissor too: software GL then bins nothing beyond them.
+        var bounds = new UITiles.RectI { x = bx0, y = by0, w = Math.Max(0, bx1 - bx0), h = Math.Max(0, by1 - by0) };
+        for (int i = 0; i < partial.drawCount; i++) DrawOne(partial.draws[i], now.mvp, hasBox: true, bounds);
+        gl.StopStencil();
         End();
         // Where the UI draws may have moved with the change.
         coverage.Reset(width, height);
@@ -205,19 +220,16 @@ public sealed unsafe class UILayer : IDisposable
         PartialFrames++;
     }
 
-    private int AddPartialDraw(in UIRecordedDraw d, int box)
+    private void AddPartialDraw(in UIRecordedDraw d)
     {
         // Quads start on a multiple of four, as the index buffer reads them.
         int at = (partial.vertexCount + 3) & ~3;
         partial.vertexCount = at;
         if (partial.drawCount == partial.draws.Length) Array.Resize(ref partial.draws, partial.drawCount * 2);
-        if (partialBox.Length < partial.draws.Length) Array.Resize(ref partialBox, partial.draws.Length);
         var copy = d;
         copy.first = at;
         copy.count = 0;
-        partial.draws[partial.drawCount] = copy;
-        partialBox[partial.drawCount] = box;
-        return partial.drawCount++;
+        partial.draws[partial.drawCount++] = copy;
     }
 
     private void CopyPrimitive(UIFrameRecord from, int v, int stride)
@@ -375,8 +387,15 @@ public sealed unsafe class UILayer : IDisposable
         disposed = true;
         sceneArrays.Dispose();
         layArrays.Dispose();
+        Unload();
+        if (lay.Id != 0) RL.UnloadShader(lay);
+    }
+
+    private void Unload()
+    {
+        // Raylib deletes the framebuffer's depth attachment with it: the stencil goes too.
         if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
         if (picture != 0) Rlgl.UnloadTexture(picture);
-        if (lay.Id != 0) RL.UnloadShader(lay);
+        framebuffer = picture = 0;
     }
 }

@@ -52,6 +52,16 @@ public sealed class UITiles
         for (int r = r0; r <= r1; r++) marks.AsSpan(r * columns + c0, c1 - c0 + 1).Fill(true);
     }
 
+    /// <summary>Whether a box of pixels, grown by <see cref="Reach"/>, touches a marked tile.</summary>
+    public bool Touches(float x0, float y0, float x1, float y1)
+    {
+        int c0 = Math.Max(0, (int)MathF.Floor((x0 - Reach) / Tile)), c1 = Math.Min(columns - 1, (int)MathF.Floor((x1 + Reach) / Tile));
+        int r0 = Math.Max(0, (int)MathF.Floor((y0 - Reach) / Tile)), r1 = Math.Min(rows - 1, (int)MathF.Floor((y1 + Reach) / Tile));
+        for (int r = r0; r <= r1; r++)
+            if (marks.AsSpan(r * columns + c0, Math.Max(0, c1 - c0 + 1)).Contains(true)) return true;
+        return false;
+    }
+
     /// <summary>Marks the whole window.</summary>
     public void MarkAll()
     {
