@@ -55,7 +55,11 @@ public sealed unsafe class UIAtlas : IDisposable
     /// <summary>Called before a page starts over, so what was batched from it is drawn first.</summary>
     public Action? BeforeReuse { get; set; }
 
-    /// <summary>Counts every change to the pages' texels, so a picture drawn from them knows when it is stale.</summary>
+    /// <summary>
+    /// Counts every change to texels a picture may have been drawn from, so it knows when it is
+    /// stale. A glyph placed in free room of its page writes only texels nothing read before (the
+    /// page has no mipmap levels to spread it), so it does not count; a page starting over does.
+    /// </summary>
     public long Version { get; private set; }
 
     /// <summary>Width of each page; a page is half as tall.</summary>
@@ -213,6 +217,7 @@ public sealed unsafe class UIAtlas : IDisposable
         if (w > shelves.Width || h > shelves.Height) return false;
         // Full: what is batched is drawn, then this page starts over with only what is drawn from now on.
         BeforeReuse?.Invoke();
+        Version++;
         Restarts++;
         growWanted = true;
         shelves.Clear();
@@ -248,7 +253,6 @@ public sealed unsafe class UIAtlas : IDisposable
     /// <summary>A glyph's coverage as the alpha of white, inside its transparent padding.</summary>
     private void WriteGlyph(FontGlyph glyph, int x, int y)
     {
-        Version++;
         int w = glyph.width, h = glyph.height;
         if (w <= 0 || h <= 0) return;
         var buffer = Scratch(w * h * 4);
@@ -263,7 +267,6 @@ public sealed unsafe class UIAtlas : IDisposable
     /// <summary>Fills a block with clear pixels: black (0) in the sprites' page, white (255) in the glyphs'.</summary>
     private void ClearBlock(uint texture, int x, int y, int w, int h, byte rgb)
     {
-        Version++;
         w = Math.Min(w, Size - x);
         h = Math.Min(h, Size / 2 - y);
         var buffer = Scratch(w * h * 4);
