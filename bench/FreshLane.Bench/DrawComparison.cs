@@ -141,6 +141,8 @@ public static class DrawComparison
         if (layered)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    HUD picture laid over {renderer.UILayer.LaidShare:P0} of the window"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"    UI drawn straight onto the window (no picture of its own): draw and present {straight.FrameMs:0.000} ms ({straight.FrameMs / bf:0.00}x), {straight.Calls} draw calls; main thread drawing {Median(straight.threadDraw):0.00} ms, all threads {Median(straight.process):0.00} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"    UI's picture drawn again as a whole every frame: draw and present {redrawn.FrameMs:0.000} ms ({redrawn.FrameMs / bf:0.00}x), {redrawn.Calls} draw calls; main thread drawing {Median(redrawn.threadDraw):0.00} ms, all threads {Median(redrawn.process):0.00} ms"));

@@ -58,6 +58,8 @@ public sealed unsafe class UILayer : IDisposable
     public int KeptFrames { get; private set; }
     public int PartialFrames { get; private set; }
     public int WholeFrames { get; private set; }
+    /// <summary>Share of the window the picture was last laid over (where the UI draws).</summary>
+    public double LaidShare { get; private set; }
     /// <summary>Draw the UI again as a whole every frame (to compare pictures and costs).</summary>
     public bool AlwaysWhole { get; set; }
 
@@ -342,6 +344,9 @@ public sealed unsafe class UILayer : IDisposable
     private void Lay()
     {
         var rects = coverage.Rects;
+        long laid = 0;
+        foreach (var r in rects) laid += r.Area;
+        LaidShare = width * height > 0 ? (double)laid / ((long)width * height) : 0;
         if (rects.Length == 0) return;
         layQuads.Clear();
         layQuads.EnsureVertices(rects.Length * 4);
