@@ -59,7 +59,7 @@ public static class StartupTimes
                 Console.WriteLine("compiled on the way (same phases): " + string.Join("; ", jitted)
                     + string.Create(CultureInfo.InvariantCulture, $"; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms in all"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"resident memory after the first frame: {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0):0} MiB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MiB, {GC.GetTotalMemory(true) / (1024.0 * 1024.0):0} MiB live)"));
+                    $"resident memory after the first frame: {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0):0} MiB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MiB, {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MiB committed, {GC.GetTotalMemory(true) / (1024.0 * 1024.0):0} MiB live)"));
                 host.Dispose();
             }
         }
