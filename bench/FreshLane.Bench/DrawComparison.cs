@@ -105,15 +105,28 @@ public static class DrawComparison
         var scene = new Figures();
         var whole = new Figures();
         var bareFigures = new Figures();
+        var straight = new Figures();
+        var redrawn = new Figures();
         var pass = window.Renderer.Meshes;
+        var renderer = window.Renderer;
+        bool layered = renderer.LayeredUI;
         for (int round = 0; round < Rounds; round++)
         {
-            Frames(window.Renderer.Draw, scene);
+            Frames(renderer.Draw, scene);
             // The same window sending whole meshes, as before triangles were sifted.
             pass.SiftTriangles = false;
-            Frames(window.Renderer.Draw, whole);
+            Frames(renderer.Draw, whole);
             pass.SiftTriangles = true;
             Frames(bare.Draw, bareFigures);
+            if (!layered) continue;
+            // The UI drawn straight onto the window, as before it kept a picture of its own.
+            renderer.LayeredUI = false;
+            Frames(renderer.Draw, straight);
+            renderer.LayeredUI = true;
+            // The UI's picture drawn again as a whole every frame: a frame where all of it changed.
+            renderer.UILayer.AlwaysWhole = true;
+            Frames(renderer.Draw, redrawn);
+            renderer.UILayer.AlwaysWhole = false;
         }
         double sd = scene.DrawMs, sf = scene.FrameMs, bd = bareFigures.DrawMs, bf = bareFigures.FrameMs;
         Console.WriteLine(label + ":");
@@ -125,6 +138,15 @@ public static class DrawComparison
             $"    draw calls a frame: window {scene.Calls}, bare Raylib {bareFigures.Calls}; triangles: window {scene.Triangles}, bare Raylib {bareFigures.Triangles}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    processor time a frame: main thread drawing {Median(scene.threadDraw):0.00} ms, presenting {Median(scene.threadPresent):0.00} ms, all threads {Median(scene.process):0.00} ms; bare Raylib {Median(bareFigures.threadDraw):0.00}, {Median(bareFigures.threadPresent):0.00}, {Median(bareFigures.process):0.00} ms"));
+        if (layered)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    HUD picture laid over {renderer.UILayer.LaidShare:P0} of the window"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    UI drawn straight onto the window (no picture of its own): draw and present {straight.FrameMs:0.000} ms ({straight.FrameMs / bf:0.00}x), {straight.Calls} draw calls; main thread drawing {Median(straight.threadDraw):0.00} ms, all threads {Median(straight.process):0.00} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    UI's picture drawn again as a whole every frame: draw and present {redrawn.FrameMs:0.000} ms ({redrawn.FrameMs / bf:0.00}x), {redrawn.Calls} draw calls; main thread drawing {Median(redrawn.threadDraw):0.00} ms, all threads {Median(redrawn.process):0.00} ms"));
+        }
         double wd = whole.DrawMs, wf = whole.FrameMs;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"    window sending whole meshes (as before sifting): draw {wd:0.000} ms ({wd / bd:0.00}x), draw and present {wf:0.000} ms ({wf / bf:0.00}x), {whole.Calls} draw calls, {whole.Triangles} triangles; main thread drawing {Median(whole.threadDraw):0.00} ms, all threads {Median(whole.process):0.00} ms"));

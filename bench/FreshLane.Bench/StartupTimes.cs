@@ -19,9 +19,18 @@ public static class StartupTimes
         {
             double atMain = SinceStart();
             long t = Stopwatch.GetTimestamp();
+            var jitted = new List<string>();
+            long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime();
+            // Each phase's share of compiling, which is most of a launch without precompiled code.
             double Lap()
             {
                 double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                long m = System.Runtime.JitInfo.GetCompiledMethodCount();
+                var j = System.Runtime.JitInfo.GetCompilationTime();
+                jitted.Add(string.Create(CultureInfo.InvariantCulture, $"{m - methods} methods in {(j - jitTime).TotalMilliseconds:0} ms"));
+                methods = m;
+                jitTime = j;
                 t = Stopwatch.GetTimestamp();
                 return ms;
             }
@@ -47,8 +56,10 @@ public static class StartupTimes
                 double total = SinceStart();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"process start to first frame drawn: {total:0} ms (runtime to Main {atMain:0} ms, game services and content {created:0} ms, window, meshes, shaders and fonts {opened:0} ms, loading scene built {loaded:0} ms, first frame {drawn:0} ms)"));
+                Console.WriteLine("compiled on the way (same phases): " + string.Join("; ", jitted)
+                    + string.Create(CultureInfo.InvariantCulture, $"; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms in all"));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"resident memory after the first frame: {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0):0} MiB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MiB, {GC.GetTotalMemory(true) / (1024.0 * 1024.0):0} MiB live)"));
+                    $"resident memory after the first frame: {Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0):0} MiB (managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MiB, {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0} MiB committed, {GC.GetTotalMemory(true) / (1024.0 * 1024.0):0} MiB live)"));
                 host.Dispose();
             }
         }

@@ -48,6 +48,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public bool KeepPaintersOrder { get => ui.KeepPaintersOrder; set => ui.KeepPaintersOrder = value; }
     /// <summary>Runs of one kind the last frame's widgets were drawn in.</summary>
     public int LastWidgetRuns => ui.LastRuns;
+    /// <summary>The UI kept in a picture of its own, drawn again only where it changed (see <see cref="UILayer"/>).</summary>
+    public bool LayeredUI { get => uiBatch.Layered; set => uiBatch.Layered = value; }
+    /// <summary>The UI's own picture: how many frames it was kept, partly or wholly drawn again.</summary>
+    public UILayer UILayer => uiBatch.Layer;
     /// <summary>Whether the draw statistics (F3) are shown.</summary>
     public bool StatsShown { get => statsOverlay.Shown; set => statsOverlay.Shown = value; }
 
@@ -60,7 +64,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         fonts = new FontLibrary();
         atlas = new UIAtlas();
         uiBatch = new UIBatch(atlas, Counts);
-        atlas.BeforeReuse = uiBatch.Flush;
+        atlas.BeforeReuse = uiBatch.FlushBeforeReuse;
+        uiBatch.TextureEpoch = () => textures.Uploads;
         Text = new TextPainter(fonts, atlas);
         ui = new UIPainter(box, atlas, uiBatch, textures, Text);
         focusRing = new FocusRingPainter(box);

@@ -28,6 +28,8 @@ public sealed unsafe class TextureCache : IDisposable
     private bool disposed;
 
     public int Count => entries.Count;
+    /// <summary>Textures loaded or refreshed so far (a picture drawn from them is stale after one).</summary>
+    public long Uploads { get; private set; }
 
     /// <summary>The GPU texture for a game texture, uploading it if it is new or changed.</summary>
     public Texture2D Get(GameTexture texture)
@@ -35,6 +37,7 @@ public sealed unsafe class TextureCache : IDisposable
         if (!entries.TryGetValue(texture, out var e))
         {
             e = new Entry { gpu = Upload(texture), version = texture.version };
+            Uploads++;
             entries.Add(texture, e);
         }
         else if (e.version != texture.version)
@@ -42,6 +45,7 @@ public sealed unsafe class TextureCache : IDisposable
             fixed (byte* p = texture.pixels) RL.UpdateTexture(e.gpu, p);
             if (e.gpu.Mipmaps > 1) RL.GenTextureMipmaps(ref e.gpu);
             e.version = texture.version;
+            Uploads++;
         }
         e.lastUsed = frame;
         return e.gpu;

@@ -55,6 +55,13 @@ public sealed unsafe class UIAtlas : IDisposable
     /// <summary>Called before a page starts over, so what was batched from it is drawn first.</summary>
     public Action? BeforeReuse { get; set; }
 
+    /// <summary>
+    /// Counts every change to texels a picture may have been drawn from, so it knows when it is
+    /// stale. A glyph placed in free room of its page writes only texels nothing read before (the
+    /// page has no mipmap levels to spread it), so it does not count; a page starting over does.
+    /// </summary>
+    public long Version { get; private set; }
+
     /// <summary>Width of each page; a page is half as tall.</summary>
     public int Size { get; private set; }
     /// <summary>Times a page was full and started over (the pictures in use are placed again).</summary>
@@ -69,6 +76,7 @@ public sealed unsafe class UIAtlas : IDisposable
 
     private void Create(int size)
     {
+        Version++;
         Unload();
         Size = size;
         int height = size / 2;
@@ -136,6 +144,7 @@ public sealed unsafe class UIAtlas : IDisposable
     {
         if (!mipmapsStale) return;
         mipmapsStale = false;
+        Version++;
         int levels = mipmaps;
         Rlgl.GenTextureMipmaps(spriteId, Size, Size / 2, PixelFormat.UncompressedR8G8B8A8, &levels);
     }
@@ -208,6 +217,7 @@ public sealed unsafe class UIAtlas : IDisposable
         if (w > shelves.Width || h > shelves.Height) return false;
         // Full: what is batched is drawn, then this page starts over with only what is drawn from now on.
         BeforeReuse?.Invoke();
+        Version++;
         Restarts++;
         growWanted = true;
         shelves.Clear();
@@ -221,6 +231,7 @@ public sealed unsafe class UIAtlas : IDisposable
 
     private void WriteSprite(GameTexture texture, int x, int y)
     {
+        Version++;
         int w = texture.width, h = texture.height;
         int bw = w + 2 * Extrude, bh = h + 2 * Extrude;
         var buffer = Scratch(bw * bh * 4);

@@ -49,6 +49,22 @@ public sealed unsafe class UIBatch : IDisposable
     private bool flat;
     private bool disposed;
     private int usedAtLastLook;
+    private readonly UILayer layer;
+    private UIFrameRecord now = new(), before = new();
+    private bool beforeHolds, spilled;
+    private bool clipped;
+    private int clipX, clipY, clipW, clipH;
+
+    /// <summary>
+    /// The UI is kept in a picture of its own and drawn again only where it changed
+    /// (<see cref="UILayer"/>); off where that is unavailable, and where the window is
+    /// multisampled, which a picture of its own would not be.
+    /// </summary>
+    public bool Layered { get; set; }
+    /// <summary>The picture the UI is kept in (its counts of frames kept, partly and wholly redrawn).</summary>
+    public UILayer Layer => layer;
+    /// <summary>Changes to textures outside the atlas (uploads); a change draws the UI again.</summary>
+    public Func<long>? TextureEpoch { get; set; }
 
     /// <summary>Flushes Raylib made by itself, past our count (there should be none: each shows a threshold too high).</summary>
     public int UnseenFlushes { get; private set; }
@@ -67,7 +83,10 @@ public sealed unsafe class UIBatch : IDisposable
             Dispose();
             throw new WindowUnavailableException("the UI shader did not compile on this OpenGL (GLSL 330 is needed); use --headless");
         }
+        layer = new UILayer(counts, flatShader);
     }
+
+    private bool Recording => Layered && layer.Available;
 
     /// <summary>
     /// Makes this batch current, reading textures with Raylib's default shader: Raylib's drawing
@@ -83,6 +102,11 @@ public sealed unsafe class UIBatch : IDisposable
         RL.SetShapesTexture(atlas.GlyphTexture, atlas.White);
         active = true;
         flat = false;
+        if (!Recording) return;
+        now.Clear();
+        now.mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        now.width = RL.GetRenderWidth();
+        now.height = RL.GetRenderHeight();
     }
 
     /// <summary>
@@ -99,6 +123,12 @@ public sealed unsafe class UIBatch : IDisposable
         flat = wantFlat;
     }
 
+    /// <summary>Where a widget's vertices start, so a change can be told apart from widgets that merely changed runs.</summary>
+    public void MarkWidget()
+    {
+        if (Recording) now.MarkWidget(UsedVertices());
+    }
+
     /// <summary>Before a widget: flushes when the batch is near full, so Raylib never has to.</summary>
     public void Reserve()
     {
@@ -113,10 +143,49 @@ public sealed unsafe class UIBatch : IDisposable
     {
         if (!active) return;
         if (UsedVertices() < usedAtLastLook) UnseenFlushes++;
-        Count();
         atlas.Commit();
+        if (Recording)
+        {
+            now.Append(batch, flat ? flatShader.Id : Rlgl.GetShaderIdDefault(), clipped, clipX, clipY, clipW, clipH);
+            // Raylib empties its batch as it would after drawing it, drawing nothing.
+            batch->DrawCounter = 0;
+        }
+        else Count();
         Rlgl.DrawRenderBatch(batch);
         usedAtLastLook = 0;
+    }
+
+    /// <summary>Before an atlas page starts over: what was gathered is drawn while its texels are still there.</summary>
+    public void FlushBeforeReuse()
+    {
+        Flush();
+        if (!Recording || !active) return;
+        layer.Spill(now);
+        now.Clear();
+        spilled = true;
+    }
+
+    /// <summary>Clips what follows to a rectangle of window pixels (origin top left), until <see cref="EndClip"/>.</summary>
+    public void BeginClip(int x, int y, int w, int h)
+    {
+        Flush();
+        if (!Recording)
+        {
+            RL.BeginScissorMode(x, y, w, h);
+            return;
+        }
+        clipped = true;
+        clipX = x;
+        clipY = RL.GetRenderHeight() - (y + h);
+        clipW = w;
+        clipH = h;
+    }
+
+    public void EndClip()
+    {
+        Flush();
+        if (Recording) clipped = false;
+        else RL.EndScissorMode();
     }
 
     /// <summary>After the last widget: draws the rest and gives Raylib back its own batch and shader.</summary>
@@ -128,6 +197,16 @@ public sealed unsafe class UIBatch : IDisposable
         Rlgl.SetRenderBatchActive(null);
         RL.SetShapesTexture(default, default);
         active = false;
+        if (!Recording)
+        {
+            beforeHolds = false;
+            return;
+        }
+        now.textureEpoch = atlas.Version + (TextureEpoch?.Invoke() ?? 0);
+        layer.Draw(now, before, beforeHolds && !spilled);
+        beforeHolds = !spilled;
+        spilled = false;
+        (now, before) = (before, now);
     }
 
     private int UsedVertices()
@@ -159,6 +238,7 @@ public sealed unsafe class UIBatch : IDisposable
         if (disposed) return;
         disposed = true;
         if (flatShader.Id != 0 && flatShader.Id != Rlgl.GetShaderIdDefault()) RL.UnloadShader(flatShader);
+        layer.Dispose();
         Rlgl.UnloadRenderBatch(*batch);
         NativeMemory.Free(batch);
     }

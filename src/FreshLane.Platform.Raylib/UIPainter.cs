@@ -94,6 +94,7 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
         {
             int w = order.DrawnAt(k);
             batch.Use(order.KindOf(w));
+            batch.MarkWidget();
             DrawWidget(widgets[w]);
         }
         Array.Clear(widgets, 0, n);
@@ -260,11 +261,9 @@ public sealed class UIPainter(Letterbox box, UIAtlas atlas, UIBatch batch, Textu
             DrawShape(img, fx, fy, fw, fh, p.unit, c);
             return;
         }
-        batch.Flush();
-        RL.BeginScissorMode((int)MathF.Floor(fx), (int)MathF.Floor(fy), (int)MathF.Ceiling(fw), (int)MathF.Ceiling(fh));
+        batch.BeginClip((int)MathF.Floor(fx), (int)MathF.Floor(fy), (int)MathF.Ceiling(fw), (int)MathF.Ceiling(fh));
         DrawShape(img, p.x, p.y, p.w, p.h, p.unit, c);
-        batch.Flush();
-        RL.EndScissorMode();
+        batch.EndClip();
     }
 
     private static void DrawShape(Image img, float x, float y, float w, float h, float unit, RlColor c)

@@ -50,12 +50,14 @@ public sealed class WindowHost : IDisposable
         // Held until the window has its own connection, so a fresh X server cannot reset
         // between the check and GLFW connecting.
         Task<GlfwSymbols> hookLookup;
+        bool multisampled;
         using (var display = DisplayProbe.Open())
         {
             display.EnsureNewClientsConnect();
             var flags = (ConfigFlags)0;
             if (this.options.Resizable) flags |= ConfigFlags.ResizableWindow;
-            if (this.options.Antialias ?? display.DirectRendering) flags |= ConfigFlags.Msaa4xHint;
+            multisampled = this.options.Antialias ?? display.DirectRendering;
+            if (multisampled) flags |= ConfigFlags.Msaa4xHint;
             RL.SetConfigFlags(flags);
             // Raylib's library is loaded by now; its symbols are read while the window opens.
             hookLookup = MouseButtonHook.BeginLookup();
@@ -84,6 +86,8 @@ public sealed class WindowHost : IDisposable
             RL.SetTargetFPS(0);
             Letterbox = new Letterbox(RL.GetScreenWidth(), RL.GetScreenHeight());
             Renderer = new RaylibRenderer(host, Letterbox);
+            // A picture of its own would lose the multisampled edges of the UI.
+            Renderer.LayeredUI = !multisampled;
             Audio = this.options.Audio ? RaylibAudio.Open() : RaylibAudio.Silent();
             if (this.options.CollectStats) Stats = new FrameStats(Math.Clamp(this.options.FrameLimit ?? 36_000, 1, 1_000_000));
         }

@@ -28,13 +28,16 @@ internal sealed unsafe class Screenshot
 
     public RlColor At(Vector2 p) => this[(int)MathF.Floor(p.X), (int)MathF.Floor(p.Y)];
 
-    /// <summary>How many pixels differ from another picture of the same size.</summary>
-    public int Differing(Screenshot other)
+    /// <summary>How many pixels differ from another picture of the same size, in some channel by more than <paramref name="levels"/>.</summary>
+    public int Differing(Screenshot other, int levels = 0)
     {
         Assert.Equal((Width, Height), (other.Width, other.Height));
         int n = 0;
         for (int i = 0; i < pixels.Length; i++)
-            if (!pixels[i].Equals(other.pixels[i])) n++;
+        {
+            RlColor a = pixels[i], b = other.pixels[i];
+            if (Math.Abs(a.R - b.R) > levels || Math.Abs(a.G - b.G) > levels || Math.Abs(a.B - b.B) > levels) n++;
+        }
         return n;
     }
 

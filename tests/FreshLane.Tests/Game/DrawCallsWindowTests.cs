@@ -37,8 +37,9 @@ public sealed class DrawCallsWindowTests
 
         Assert.True(busyFrames >= 3, $"only {busyFrames} busy frames were drawn");
         Assert.InRange(mostCalls, 1, 59);
-        // Every mesh is still drawn: hundreds of them, most with hundreds of triangles (sent or sifted out).
-        Assert.True(fewestTriangles > 80_000, $"only {fewestTriangles} triangles counted in a busy frame");
+        // Every mesh is still drawn: hundreds of them, most with hundreds of triangles (sent or
+        // sifted out). The HUD adds few: in a frame its picture is kept, only the quads laying it.
+        Assert.True(fewestTriangles > 70_000, $"only {fewestTriangles} triangles counted in a busy frame");
         Assert.Equal(0, window.Renderer.UnseenFlushes);
     }
 

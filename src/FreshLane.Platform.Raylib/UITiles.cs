@@ -1,0 +1,156 @@
+namespace FreshLane.Platform.Raylib;
+
+/// <summary>
+/// The window cut into square tiles, some of them marked (where the UI draws, or where it
+/// changed), and the marked tiles gathered into a few rectangles (OpenGL window pixels, origin
+/// bottom left, clamped to the window).
+/// </summary>
+public sealed class UITiles
+{
+    public const int Tile = 32;
+    /// <summary>Pixels a primitive may reach past its corners' box: a line's half width, filtering.</summary>
+    public const float Reach = 2f;
+
+    private bool[] marks = Array.Empty<bool>();
+    private int[] runStart = Array.Empty<int>();
+    private RectI[] rects = new RectI[64];
+    private int columns, rows, width, height;
+
+    public struct RectI
+    {
+        public int x, y, w, h;
+        public readonly int Right => x + w;
+        public readonly int Top => y + h;
+        public readonly long Area => (long)w * h;
+    }
+
+    public int Count { get; private set; }
+    public bool Any { get; private set; }
+    public ReadOnlySpan<RectI> Rects => rects.AsSpan(0, Count);
+
+    /// <summary>Unmarks every tile of a window this size.</summary>
+    public void Reset(int windowWidth, int windowHeight)
+    {
+        width = windowWidth;
+        height = windowHeight;
+        columns = (windowWidth + Tile - 1) / Tile;
+        rows = (windowHeight + Tile - 1) / Tile;
+        if (marks.Length < columns * rows) marks = new bool[columns * rows];
+        else Array.Clear(marks, 0, columns * rows);
+        if (runStart.Length < columns + 1) runStart = new int[columns + 1];
+        Count = 0;
+        Any = false;
+    }
+
+    /// <summary>Marks every tile a box of pixels touches, grown by <see cref="Reach"/>.</summary>
+    public void Mark(float x0, float y0, float x1, float y1)
+    {
+        int c0 = Math.Max(0, (int)MathF.Floor((x0 - Reach) / Tile)), c1 = Math.Min(columns - 1, (int)MathF.Floor((x1 + Reach) / Tile));
+        int r0 = Math.Max(0, (int)MathF.Floor((y0 - Reach) / Tile)), r1 = Math.Min(rows - 1, (int)MathF.Floor((y1 + Reach) / Tile));
+        if (c0 > c1 || r0 > r1) return;
+        Any = true;
+        for (int r = r0; r <= r1; r++) marks.AsSpan(r * columns + c0, c1 - c0 + 1).Fill(true);
+    }
+
+    /// <summary>Whether a box of pixels, grown by <see cref="Reach"/>, touches a marked tile.</summary>
+    public bool Touches(float x0, float y0, float x1, float y1)
+    {
+        int c0 = Math.Max(0, (int)MathF.Floor((x0 - Reach) / Tile)), c1 = Math.Min(columns - 1, (int)MathF.Floor((x1 + Reach) / Tile));
+        int r0 = Math.Max(0, (int)MathF.Floor((y0 - Reach) / Tile)), r1 = Math.Min(rows - 1, (int)MathF.Floor((y1 + Reach) / Tile));
+        for (int r = r0; r <= r1; r++)
+            if (marks.AsSpan(r * columns + c0, Math.Max(0, c1 - c0 + 1)).Contains(true)) return true;
+        return false;
+    }
+
+    /// <summary>Marks the whole window.</summary>
+    public void MarkAll()
+    {
+        marks.AsSpan(0, columns * rows).Fill(true);
+        Any = columns * rows > 0;
+    }
+
+    /// <summary>
+    /// Gathers the marked tiles: runs along each row, a run joined to the one below when it spans
+    /// the same columns; then, while there are more than <paramref name="most"/>, the two whose
+    /// joined box adds the least area are joined, and any that then overlap are joined too: a
+    /// pixel in two boxes would be drawn twice, and what is translucent there blended twice.
+    /// </summary>
+    public void Gather(int most)
+    {
+        Count = 0;
+        for (int r = 0; r < rows; r++)
+        {
+            int c = 0;
+            while (c < columns)
+            {
+                if (!marks[r * columns + c]) { c++; continue; }
+                int s = c;
+                while (c < columns && marks[r * columns + c]) c++;
+                var run = Clamp(new RectI { x = s * Tile, y = r * Tile, w = (c - s) * Tile, h = Tile });
+                if (!GrowBelow(run)) Push(run);
+            }
+        }
+        while (Count > most) JoinCheapestPair();
+        while (JoinOverlapping()) { }
+    }
+
+    private bool JoinOverlapping()
+    {
+        for (int i = 0; i < Count; i++)
+            for (int j = i + 1; j < Count; j++)
+            {
+                ref readonly var a = ref rects[i];
+                ref readonly var b = ref rects[j];
+                if (a.x >= b.Right || b.x >= a.Right || a.y >= b.Top || b.y >= a.Top) continue;
+                rects[i] = Join(a, b);
+                rects[j] = rects[--Count];
+                return true;
+            }
+        return false;
+    }
+
+    private RectI Clamp(RectI q)
+    {
+        q.w = Math.Min(q.Right, width) - q.x;
+        q.h = Math.Min(q.Top, height) - q.y;
+        return q;
+    }
+
+    private bool GrowBelow(RectI run)
+    {
+        for (int i = Count - 1; i >= 0; i--)
+        {
+            ref var q = ref rects[i];
+            if (q.Top != run.y || q.x != run.x || q.w != run.w) continue;
+            q.h += run.h;
+            return true;
+        }
+        return false;
+    }
+
+    private void Push(RectI q)
+    {
+        if (Count == rects.Length) Array.Resize(ref rects, Count * 2);
+        rects[Count++] = q;
+    }
+
+    private void JoinCheapestPair()
+    {
+        int bi = 0, bj = 1;
+        long best = long.MaxValue;
+        for (int i = 0; i < Count; i++)
+            for (int j = i + 1; j < Count; j++)
+            {
+                long added = Join(rects[i], rects[j]).Area - rects[i].Area - rects[j].Area;
+                if (added < best) { best = added; bi = i; bj = j; }
+            }
+        rects[bi] = Join(rects[bi], rects[bj]);
+        rects[bj] = rects[--Count];
+    }
+
+    private static RectI Join(RectI a, RectI b)
+    {
+        int x = Math.Min(a.x, b.x), y = Math.Min(a.y, b.y);
+        return new RectI { x = x, y = y, w = Math.Max(a.Right, b.Right) - x, h = Math.Max(a.Top, b.Top) - y };
+    }
+}
