@@ -110,12 +110,6 @@ public sealed unsafe class UIFrameRecord
         && uvs.AsSpan(v * 2, stride * 2).SequenceEqual(o.uvs.AsSpan(ov * 2, stride * 2))
         && colors.AsSpan(v * 4, stride * 4).SequenceEqual(o.colors.AsSpan(ov * 4, stride * 4));
 
-    /// <summary>Whether a draw's vertices are the same in both records (the draws themselves being equal).</summary>
-    public bool SameRange(UIFrameRecord o, int first, int count) =>
-        positions.AsSpan(first * 3, count * 3).SequenceEqual(o.positions.AsSpan(first * 3, count * 3))
-        && uvs.AsSpan(first * 2, count * 2).SequenceEqual(o.uvs.AsSpan(first * 2, count * 2))
-        && colors.AsSpan(first * 4, count * 4).SequenceEqual(o.colors.AsSpan(first * 4, count * 4));
-
     /// <summary>
     /// The window pixels (OpenGL coordinates, origin bottom left) a primitive's corners fall in:
     /// its box through the record's matrix.

@@ -127,9 +127,7 @@ public sealed unsafe class UILayer : IDisposable
     private void Whole(UIFrameRecord now)
     {
         DrawWhole(now, clear: true);
-        coverage.Reset(width, height);
-        MarkAll(now, coverage);
-        coverage.Gather(int.MaxValue);
+        Cover(now);
         Last = Outcome.Whole;
         WholeFrames++;
     }
@@ -155,7 +153,7 @@ public sealed unsafe class UILayer : IDisposable
         else for (int i = 0; i < now.drawCount; i++)
         {
             ref readonly var d = ref now.draws[i];
-            if (now.SameRange(before, d.first, d.count)) continue;
+            if (now.SamePrimitive(before, d.first, d.first, d.count)) continue;
             int stride = d.Stride;
             for (int v = d.first; v + stride <= d.first + d.count; v += stride)
             {
@@ -166,7 +164,7 @@ public sealed unsafe class UILayer : IDisposable
                 damage.Mark(x0, y0, x1, y1);
             }
         }
-        damage.Gather(int.MaxValue);
+        damage.Gather();
         long area = 0;
         foreach (var r in damage.Rects) area += r.Area;
         return area <= WholeShare * width * height;
@@ -180,6 +178,8 @@ public sealed unsafe class UILayer : IDisposable
     private void Partial(UIFrameRecord now)
     {
         partial.Clear();
+        // Where the UI draws may have moved with the change: marked on the way.
+        coverage.Reset(width, height);
         for (int i = 0; i < now.drawCount; i++)
         {
             ref readonly var d = ref now.draws[i];
@@ -188,6 +188,7 @@ public sealed unsafe class UILayer : IDisposable
             for (int v = d.first; v + stride <= d.first + d.count; v += stride)
             {
                 now.Bounds(v, stride, out float x0, out float y0, out float x1, out float y1);
+                coverage.Mark(x0, y0, x1, y1);
                 if (!damage.Touches(x0, y0, x1, y1)) continue;
                 if (!started) AddPartialDraw(d);
                 started = true;
@@ -214,10 +215,7 @@ public sealed unsafe class UILayer : IDisposable
         for (int i = 0; i < partial.drawCount; i++) DrawOne(partial.draws[i], now.mvp, hasBox: true, bounds);
         gl.StopStencil();
         End();
-        // Where the UI draws may have moved with the change.
-        coverage.Reset(width, height);
-        MarkAll(now, coverage);
-        coverage.Gather(int.MaxValue);
+        coverage.Gather();
         Last = Outcome.Partial;
         PartialFrames++;
     }
@@ -243,6 +241,14 @@ public sealed unsafe class UILayer : IDisposable
         from.colors.AsSpan(v * 4, stride * 4).CopyTo(partial.colors.AsSpan(at * 4));
         partial.vertexCount = at + stride;
         partial.draws[partial.drawCount - 1].count += stride;
+    }
+
+    /// <summary>The tiles the picture is laid over: wherever a primitive of <paramref name="now"/> reaches.</summary>
+    private void Cover(UIFrameRecord now)
+    {
+        coverage.Reset(width, height);
+        MarkAll(now, coverage);
+        coverage.Gather();
     }
 
     private static void MarkAll(UIFrameRecord now, UITiles tiles)

@@ -25,7 +25,6 @@ public sealed class UITiles
     }
 
     public int Count { get; private set; }
-    public bool Any { get; private set; }
     public ReadOnlySpan<RectI> Rects => rects.AsSpan(0, Count);
 
     /// <summary>Unmarks every tile of a window this size.</summary>
@@ -39,7 +38,6 @@ public sealed class UITiles
         else Array.Clear(marks, 0, columns * rows);
         if (runStart.Length < columns + 1) runStart = new int[columns + 1];
         Count = 0;
-        Any = false;
     }
 
     /// <summary>Marks every tile a box of pixels touches, grown by <see cref="Reach"/>.</summary>
@@ -48,7 +46,6 @@ public sealed class UITiles
         int c0 = Math.Max(0, (int)MathF.Floor((x0 - Reach) / Tile)), c1 = Math.Min(columns - 1, (int)MathF.Floor((x1 + Reach) / Tile));
         int r0 = Math.Max(0, (int)MathF.Floor((y0 - Reach) / Tile)), r1 = Math.Min(rows - 1, (int)MathF.Floor((y1 + Reach) / Tile));
         if (c0 > c1 || r0 > r1) return;
-        Any = true;
         for (int r = r0; r <= r1; r++) marks.AsSpan(r * columns + c0, c1 - c0 + 1).Fill(true);
     }
 
@@ -66,16 +63,13 @@ public sealed class UITiles
     public void MarkAll()
     {
         marks.AsSpan(0, columns * rows).Fill(true);
-        Any = columns * rows > 0;
     }
 
     /// <summary>
-    /// Gathers the marked tiles: runs along each row, a run joined to the one below when it spans
-    /// the same columns; then, while there are more than <paramref name="most"/>, the two whose
-    /// joined box adds the least area are joined, and any that then overlap are joined too: a
-    /// pixel in two boxes would be drawn twice, and what is translucent there blended twice.
+    /// Gathers the marked tiles into rectangles that do not overlap: runs along each row, a run
+    /// joined to the one below when it spans the same columns.
     /// </summary>
-    public void Gather(int most)
+    public void Gather()
     {
         Count = 0;
         for (int r = 0; r < rows; r++)
@@ -90,23 +84,6 @@ public sealed class UITiles
                 if (!GrowBelow(run)) Push(run);
             }
         }
-        while (Count > most) JoinCheapestPair();
-        while (JoinOverlapping()) { }
-    }
-
-    private bool JoinOverlapping()
-    {
-        for (int i = 0; i < Count; i++)
-            for (int j = i + 1; j < Count; j++)
-            {
-                ref readonly var a = ref rects[i];
-                ref readonly var b = ref rects[j];
-                if (a.x >= b.Right || b.x >= a.Right || a.y >= b.Top || b.y >= a.Top) continue;
-                rects[i] = Join(a, b);
-                rects[j] = rects[--Count];
-                return true;
-            }
-        return false;
     }
 
     private RectI Clamp(RectI q)
@@ -132,25 +109,5 @@ public sealed class UITiles
     {
         if (Count == rects.Length) Array.Resize(ref rects, Count * 2);
         rects[Count++] = q;
-    }
-
-    private void JoinCheapestPair()
-    {
-        int bi = 0, bj = 1;
-        long best = long.MaxValue;
-        for (int i = 0; i < Count; i++)
-            for (int j = i + 1; j < Count; j++)
-            {
-                long added = Join(rects[i], rects[j]).Area - rects[i].Area - rects[j].Area;
-                if (added < best) { best = added; bi = i; bj = j; }
-            }
-        rects[bi] = Join(rects[bi], rects[bj]);
-        rects[bj] = rects[--Count];
-    }
-
-    private static RectI Join(RectI a, RectI b)
-    {
-        int x = Math.Min(a.x, b.x), y = Math.Min(a.y, b.y);
-        return new RectI { x = x, y = y, w = Math.Max(a.Right, b.Right) - x, h = Math.Max(a.Top, b.Top) - y };
     }
 }
