@@ -82,8 +82,10 @@ public sealed unsafe class UILayer : IDisposable
         {
             spilled = false;
             DrawWhole(now, clear: false);
+            // What was spilled is no longer in the record: the picture is laid over the whole window.
             coverage.Reset(width, height);
             coverage.MarkAll();
+            coverage.Gather();
             Last = Outcome.Whole;
             WholeFrames++;
         }
