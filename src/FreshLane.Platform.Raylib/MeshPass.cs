@@ -180,8 +180,15 @@ public sealed unsafe class MeshPass : IDisposable
             // fragment on the far plane itself, which nothing in the world comes near). The ground
             // and belt come first in the plain order; this way round most of what they hide is
             // already covered and fails the depth test before it is shaded.
+            // Each group is flushed as soon as it is sent: software GL bins a whole frame's
+            // triangles before its threads start, so a flush lets them rasterise one group while
+            // the next is set up (and keeps each batch of bins small); a graphics card barely notices.
             gl.DepthFunc(GlMultiDraw.Less);
-            for (int b = opaqueBatches - 1; b >= 0; b--) DrawFacing(batches[b]);
+            for (int b = opaqueBatches - 1; b >= 0; b--)
+            {
+                DrawFacing(batches[b]);
+                if (b > 0) gl.Flush();
+            }
             gl.DepthFunc(GlMultiDraw.LessOrEqual);
         }
         else
