@@ -15,8 +15,8 @@ namespace FreshLane.Platform.Raylib;
 /// the way Raylib makes them for one mesh, so the picture is the one separate draws give. Each
 /// instance sends only the triangles that can reach a pixel (<see cref="TriangleFilter"/>), its
 /// group one indirect multi-draw with a command per instance, the opaque ones drawn in reverse
-/// (groups, instances and triangles) with ties kept as before, then a flush so software GL
-/// rasterises the world while the HUD is set up; without that OpenGL call, whole meshes, one
+/// (groups, instances and triangles) with ties kept as before, each flushed once sent so software
+/// GL rasterises one group while the next is set up; without that OpenGL call, whole meshes, one
 /// instanced draw a group. Allocates nothing once its buffers have grown.
 /// </summary>
 public sealed unsafe class MeshPass : IDisposable
