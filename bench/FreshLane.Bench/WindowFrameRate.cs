@@ -68,6 +68,8 @@ public static class WindowFrameRate
             string cap = fps > 0 ? $"capped at {fps}" : "uncapped";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{label}, {width}x{height}, {cap}: {s.RateHeld(Skip):0.0} fps held over frames {Skip}-{s.Count} ({s.Count / seconds:0.0} over all {s.Count}, start-up included); median frame {s.MedianFrameMs(Skip):0.00} ms (step {s.MedianStepMs(Skip):0.000} ms, draw {s.MedianDrawMs(Skip):0.00} ms); draw calls {s.MedianDrawCalls(Skip):0} median, {s.MaxDrawCalls(Skip):0} at most; {s.MedianTriangles(Skip):0} triangles"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  frames: 95% within {s.FrameMsAt(0.95, Skip):0.00} ms, slowest {s.MaxFrameMs(Skip):0.00} ms, {s.FramesOver(1000f / 60 + 0.5f, Skip)} over a 60 fps frame (+0.5 ms); draw 95% within {s.DrawMsAt(0.95, Skip):0.00} ms"));
             var layer = window.Renderer.UILayer;
             if (window.Renderer.LayeredUI)
                 Console.WriteLine($"  HUD picture over the {s.Count} frames: kept {layer.KeptFrames}, drawn again in part {layer.PartialFrames}, as a whole {layer.WholeFrames}");

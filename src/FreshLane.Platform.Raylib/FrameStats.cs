@@ -36,6 +36,22 @@ public sealed class FrameStats(int capacity)
     /// <summary>Whole frame, swap and frame-rate wait included.</summary>
     public float MedianFrameMs(int skip = 0) => Median(frame, skip);
 
+    /// <summary>Whole frame at the given share of the frames after <paramref name="skip"/> (0.95: all but the slowest 5%).</summary>
+    public float FrameMsAt(double share, int skip = 0) => Quantile(frame, share, skip);
+    /// <summary>The slowest whole frame after <paramref name="skip"/>.</summary>
+    public float MaxFrameMs(int skip = 0) => Max(frame, skip);
+    /// <summary>Building the picture at the given share of the frames after <paramref name="skip"/>.</summary>
+    public float DrawMsAt(double share, int skip = 0) => Quantile(draw, share, skip);
+
+    /// <summary>Frames after <paramref name="skip"/> longer than <paramref name="ms"/> (a 60 fps frame has 16.7 ms).</summary>
+    public int FramesOver(float ms, int skip = 0)
+    {
+        int n = 0;
+        for (int i = skip; i < Count; i++)
+            if (frame[i] > ms) n++;
+        return n;
+    }
+
     /// <summary>Frames per second held over the frames after the first <paramref name="skip"/> (start-up frames load shaders and textures).</summary>
     public float RateHeld(int skip = 0)
     {
@@ -55,9 +71,23 @@ public sealed class FrameStats(int capacity)
     {
         int n = Count - skip;
         if (n <= 0) return 0;
-        var copy = new float[n];
-        Array.Copy(values, skip, copy, 0, n);
-        Array.Sort(copy);
+        var copy = Sorted(values, skip);
         return n % 2 == 1 ? copy[n / 2] : (copy[n / 2 - 1] + copy[n / 2]) / 2;
+    }
+
+    private float Quantile(float[] values, double share, int skip)
+    {
+        int n = Count - skip;
+        if (n <= 0) return 0;
+        var copy = Sorted(values, skip);
+        return copy[Math.Clamp((int)Math.Ceiling(share * n) - 1, 0, n - 1)];
+    }
+
+    private float[] Sorted(float[] values, int skip)
+    {
+        var copy = new float[Count - skip];
+        Array.Copy(values, skip, copy, 0, copy.Length);
+        Array.Sort(copy);
+        return copy;
     }
 }

@@ -16,6 +16,8 @@ public sealed class TriangleFilter
     public const float Slack = 1f / 32f;
     // Vertices this near the eye plane or behind it are clipped: triangles touching them all stay.
     private const float NearW = 1e-3f;
+    // Boxes up to this many square pixels have their pixel centres tried one by one.
+    private const float SmallBox = 16f;
 
     /// <summary>Room for one instance's vertices in window pixels; one per thread sifting at once.</summary>
     public sealed class Scratch(int vertices)
@@ -118,7 +120,12 @@ public sealed class TriangleFilter
                 bool unseen = (x1 < 0.5f) | (y1 < 0.5f) | (x0 > right) | (y0 > top)
                     | (MathF.Floor(x1 - 0.5f) < x0 - 0.5f) | (MathF.Floor(y1 - 0.5f) < y0 - 0.5f)
                     | (area2 * sign > Slack * 2f * ((x1 - x0) + (y1 - y0)));
-                bool keep = !unseen | behind[a] | behind[b] | behind[c];
+                bool near = behind[a] | behind[b] | behind[c];
+                bool keep = !unseen | near;
+                // A small triangle whose box holds a few pixel centres may still cover none of them
+                // (slivers and the many little triangles of a far sphere): each centre is tried.
+                if (keep & !near && (x1 - x0) * (y1 - y0) <= SmallBox)
+                    keep = CoversACentre(ax, ay, bx, by, cx, cy, area2, x0, y0, x1, y1, right, top);
                 dst[at] = (ushort)a;
                 dst[at + 1] = (ushort)b;
                 dst[at + 2] = (ushort)c;
@@ -126,5 +133,36 @@ public sealed class TriangleFilter
             }
         }
         return at - start;
+    }
+
+    /// <summary>
+    /// Whether a pixel centre of the box lies inside the triangle or within <see cref="Slack"/>
+    /// of it, judged by its edges: leaving out a triangle for this is certain however its corners
+    /// are snapped or rounded. A triangle so nearly edge-on that its winding is in doubt is kept.
+    /// </summary>
+    private static bool CoversACentre(float ax, float ay, float bx, float by, float cx, float cy, float area2,
+        float x0, float y0, float x1, float y1, float right, float top)
+    {
+        if (MathF.Abs(area2) <= Slack * 4f * ((x1 - x0) + (y1 - y0))) return true;
+        float o = area2 > 0 ? 1f : -1f;
+        // Each edge's reach outwards: Slack pixels, its length over-estimated as |dx| + |dy|.
+        float abx = bx - ax, aby = by - ay, bcx = cx - bx, bcy = cy - by, cax = ax - cx, cay = ay - cy;
+        float rab = -Slack * (MathF.Abs(abx) + MathF.Abs(aby));
+        float rbc = -Slack * (MathF.Abs(bcx) + MathF.Abs(bcy));
+        float rca = -Slack * (MathF.Abs(cax) + MathF.Abs(cay));
+        float kx0 = MathF.Max(MathF.Ceiling(x0 - 0.5f), 0f), kx1 = MathF.Min(MathF.Floor(x1 - 0.5f), right - 0.5f);
+        float ky0 = MathF.Max(MathF.Ceiling(y0 - 0.5f), 0f), ky1 = MathF.Min(MathF.Floor(y1 - 0.5f), top - 0.5f);
+        for (float ky = ky0; ky <= ky1; ky++)
+        {
+            float py = ky + 0.5f;
+            for (float kx = kx0; kx <= kx1; kx++)
+            {
+                float px = kx + 0.5f;
+                if (o * (abx * (py - ay) - aby * (px - ax)) >= rab
+                    && o * (bcx * (py - by) - bcy * (px - bx)) >= rbc
+                    && o * (cax * (py - cy) - cay * (px - cx)) >= rca) return true;
+            }
+        }
+        return false;
     }
 }

@@ -43,6 +43,9 @@ public class TriangleFilterTests
             { "across the top edge", MeshKind.Cylinder, Matrix4x4.CreateTranslation(0, 3.3f, 0) },
             { "across the bottom edge", MeshKind.Capsule, Matrix4x4.CreateTranslation(0, -3.1f, 0) },
             { "wholly off to the left", MeshKind.RoundedCube, Matrix4x4.CreateTranslation(-6f, 0, 0) },
+            { "sphere ten pixels across", MeshKind.Sphere, Matrix4x4.CreateScale(0.3f) },
+            { "sphere ten pixels across, a third of a pixel over", MeshKind.Sphere, Matrix4x4.CreateScale(0.3f) * Matrix4x4.CreateTranslation(0.0104f, 0.0069f, 0) },
+            { "capsule a few pixels long, turned", MeshKind.Capsule, turned * Matrix4x4.CreateScale(0.15f) * Matrix4x4.CreateTranslation(0.4f, -0.3f, 0) },
             { "far and tiny", MeshKind.RoundedCube, turned * Matrix4x4.CreateScale(0.05f) * Matrix4x4.CreateTranslation(0.3f, 0.1f, 20f) },
             { "mirrored", MeshKind.RoundedCube, turned * Matrix4x4.CreateScale(-1f, 1f, 1f) },
             { "through the eye's plane", MeshKind.Sphere, Matrix4x4.CreateScale(3f) * Matrix4x4.CreateTranslation(0, 2.5f, -6f) },
@@ -73,6 +76,7 @@ public class TriangleFilterTests
     [InlineData("rounded cube turned", MeshKind.RoundedCube, 0.6f, 1f, 1f, 1f, 0.4f)]
     [InlineData("sphere", MeshKind.Sphere, 0f, 1.5f, 1.5f, 1.5f, 0.4f)]
     [InlineData("thin rail", MeshKind.RoundedCube, 0f, 1.2f, 0.05f, 0.08f, 0.6f)]
+    [InlineData("sphere ten pixels across (its little triangles between pixel centres)", MeshKind.Sphere, 0f, 0.3f, 0.3f, 0.3f, 0.78f)]
     public void LeavesOutWhatCannotBeSeen(string pose, MeshKind kind, float yaw, float sx, float sy, float sz, float atLeast)
     {
         var mesh = MeshFactory.Build(kind);
