@@ -101,9 +101,12 @@ public class SandboxWindowTests
         {
             run.Host.Vibrator.Vibrated += ms => w.Shake.Vibrate(ms);
             run.Host.Vibrator.Vibrate(200);
-        });
+        }, fixedFrameTime: 1f / 60f);
+        // Uncapped frames on real time can all fit inside 200 ms, so the window steps a fixed 1/60 s:
+        // 200 ms is 12 frames whatever the machine's speed.
         // Offsets are set after each step, so frame k's step sees the shake of frame k-1.
         Assert.Contains(offsets.Take(6), o => o.Length() > 0.005f);
-        Assert.All(offsets.Skip(30), o => Assert.Equal(Vector3.Zero, o));
+        Assert.NotEqual(Vector3.Zero, offsets[10]);
+        Assert.All(offsets.Skip(14), o => Assert.Equal(Vector3.Zero, o));
     }
 }

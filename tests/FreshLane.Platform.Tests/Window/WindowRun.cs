@@ -19,7 +19,8 @@ internal sealed class WindowRun : IDisposable
         Host.SceneManager.LoadNow(scene);
     }
 
-    public WindowRun Run(int frames, int width = 540, int height = 960, IInputSource? script = null, Action<WindowHost>? attach = null)
+    public WindowRun Run(int frames, int width = 540, int height = 960, IInputSource? script = null, Action<WindowHost>? attach = null,
+        float? fixedFrameTime = null)
     {
         VirtualDisplay.Ensure();
         Directory.CreateDirectory(dir);
@@ -32,6 +33,7 @@ internal sealed class WindowRun : IDisposable
             ScreenshotPath = path,
             Script = script,
             TargetFps = 0,
+            FixedFrameTime = fixedFrameTime,
             Audio = false,
             ReportFocus = false,
         }))
