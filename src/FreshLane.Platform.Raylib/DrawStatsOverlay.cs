@@ -33,7 +33,7 @@ internal sealed class DrawStatsOverlay(TextPainter text)
         {
             nextRefresh = now + RefreshSeconds;
             line = string.Create(CultureInfo.InvariantCulture,
-                $"{counts.Calls} draw calls  {counts.Triangles:N0} triangles  {RL.GetFrameTime() * 1000:0.0} ms  atlas {atlas.Size}");
+                $"{counts.Calls} draw calls  {counts.Triangles:N0} triangles  {RL.GetFrameTime() * 1000:0.0} ms  atlas {atlas.SpriteSize}/{atlas.GlyphSize}");
         }
         const float px = 16f;
         var size = text.Measure(line, px, false);

@@ -52,6 +52,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public bool LayeredUI { get => uiBatch.Layered; set => uiBatch.Layered = value; }
     /// <summary>The UI's own picture: how many frames it was kept, partly or wholly drawn again.</summary>
     public UILayer UILayer => uiBatch.Layer;
+    /// <summary>The HUD's pictures and glyphs.</summary>
+    public UIAtlas Atlas => atlas;
+
     /// <summary>Whether the draw statistics (F3) are shown.</summary>
     public bool StatsShown { get => statsOverlay.Shown; set => statsOverlay.Shown = value; }
 

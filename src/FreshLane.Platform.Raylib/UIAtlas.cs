@@ -10,9 +10,12 @@ namespace FreshLane.Platform.Raylib;
 /// own) and the glyphs' page (a white block for flat shapes and the glyphs of the fonts, one
 /// level, read as a font's own texture and Raylib's white texel were; software GL reads a texture
 /// without mipmaps at two thirds of the cost). Pictures are placed the first time they are drawn
-/// and kept; a page that fills up starts over (after the batch drawn so far is flushed), and both
-/// double at the start of the next frame, up to <see cref="MaxSize"/>. Created after the window
-/// opens, unloaded before it closes.
+/// and kept; a page that fills up starts over (after the batch drawn so far is flushed). A page
+/// that has to start over again within <see cref="ThrashFrames"/> holds too little of what is
+/// drawn, so it doubles at the start of the next frame, up to <see cref="MaxSize"/>; one that
+/// starts over once, as a new scene's art pushes out the old, stays as it is (a doubled pair of
+/// pages is some 20 MB more of the process). Created after the window opens, unloaded before it
+/// closes.
 /// </summary>
 public sealed unsafe class UIAtlas : IDisposable
 {
@@ -39,16 +42,20 @@ public sealed unsafe class UIAtlas : IDisposable
     /// <summary>Frames a sprite may go undrawn before the atlas forgets it (an old scene's art).</summary>
     public const int ForgetAfterFrames = 600;
 
+    /// <summary>A page that starts over twice within this many frames grows.</summary>
+    public const int ThrashFrames = 300;
+
     private readonly Dictionary<GameTexture, SpriteEntry> sprites = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameTexture> forget = new();
     private int frame;
-    private ShelfPacker spriteShelves = null!;
-    private ShelfPacker glyphShelves = null!;
+    private SkylinePacker spriteSpace = null!;
+    private SkylinePacker glyphSpace = null!;
     private byte[] scratch = new byte[64 * 64 * 4];
     private uint spriteId, glyphId;
     private int mipmaps = 1;
     private bool mipmapsStale;
-    private bool growWanted;
+    private bool spriteGrowWanted, glyphGrowWanted;
+    private int spriteRestartFrame = int.MinValue / 2, glyphRestartFrame = int.MinValue / 2;
     private int spriteGeneration = 1, glyphGeneration = 1;
     private bool disposed;
 
@@ -62,26 +69,31 @@ public sealed unsafe class UIAtlas : IDisposable
     /// </summary>
     public long Version { get; private set; }
 
-    /// <summary>Width of each page; a page is half as tall.</summary>
-    public int Size { get; private set; }
+    /// <summary>Width of the sprites' page; a page is half as tall.</summary>
+    public int SpriteSize { get; private set; }
+    /// <summary>Width of the glyphs' page.</summary>
+    public int GlyphSize { get; private set; }
     /// <summary>Times a page was full and started over (the pictures in use are placed again).</summary>
     public int Restarts { get; private set; }
     /// <summary>A point in the middle of the glyph page's white block, where shapes read their colour.</summary>
     public Rectangle White => new(WhiteBlock / 2, WhiteBlock / 2, 1f / 64, 1f / 64);
 
-    public Texture2D SpriteTexture => new() { Id = spriteId, Width = Size, Height = Size / 2, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
-    public Texture2D GlyphTexture => new() { Id = glyphId, Width = Size, Height = Size / 2, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    public Texture2D SpriteTexture => new() { Id = spriteId, Width = SpriteSize, Height = SpriteSize / 2, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+    public Texture2D GlyphTexture => new() { Id = glyphId, Width = GlyphSize, Height = GlyphSize / 2, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    public UIAtlas() => Create(InitialSize);
+    public UIAtlas()
+    {
+        CreateSpritePage(InitialSize);
+        CreateGlyphPage(InitialSize);
+    }
 
-    private void Create(int size)
+    private void CreateSpritePage(int size)
     {
         Version++;
-        Unload();
-        Size = size;
+        if (spriteId != 0) Rlgl.UnloadTexture(spriteId);
+        SpriteSize = size;
         int height = size / 2;
-        // Clear: transparent black for sprites; transparent white for glyphs, whose filtered edges
-        // must stay white as they were in a font's own white-on-clear texture.
+        // Clear: transparent black.
         var pixels = new byte[size * height * 4];
         fixed (byte* p = pixels) spriteId = Rlgl.LoadTexture(p, size, height, PixelFormat.UncompressedR8G8B8A8, 1);
         int levels = 1;
@@ -90,6 +102,20 @@ public sealed unsafe class UIAtlas : IDisposable
         Rlgl.TextureParameters(spriteId, MinFilter, LinearMipmapLinear);
         Rlgl.TextureParameters(spriteId, MagFilter, Linear);
         Clamp(spriteId);
+        spriteSpace = new SkylinePacker(0, 0, size, height);
+        spriteGeneration++;
+        mipmapsStale = false;
+    }
+
+    private void CreateGlyphPage(int size)
+    {
+        Version++;
+        if (glyphId != 0) Rlgl.UnloadTexture(glyphId);
+        GlyphSize = size;
+        int height = size / 2;
+        // Clear: transparent white, so filtered glyph edges stay white as they were in a font's
+        // own white-on-clear texture.
+        var pixels = new byte[size * height * 4];
         for (int i = 0; i < pixels.Length; i += 4)
         {
             pixels[i] = 255; pixels[i + 1] = 255; pixels[i + 2] = 255;
@@ -100,12 +126,9 @@ public sealed unsafe class UIAtlas : IDisposable
         Rlgl.TextureParameters(glyphId, MinFilter, Linear);
         Rlgl.TextureParameters(glyphId, MagFilter, Linear);
         Clamp(glyphId);
-        spriteShelves = new ShelfPacker(0, 0, size, height);
-        glyphShelves = new ShelfPacker(0, 0, size, height);
+        glyphSpace = new SkylinePacker(0, 0, size, height);
         ReserveWhite();
-        spriteGeneration++;
         glyphGeneration++;
-        mipmapsStale = false;
     }
 
     private static void Clamp(uint texture)
@@ -126,9 +149,9 @@ public sealed unsafe class UIAtlas : IDisposable
     {
         frame++;
         if (frame % 120 == 0) ForgetUnused();
-        if (!growWanted) return;
-        growWanted = false;
-        if (Size < MaxSize) Create(Size * 2);
+        if (spriteGrowWanted && SpriteSize < MaxSize) CreateSpritePage(SpriteSize * 2);
+        if (glyphGrowWanted && GlyphSize < MaxSize) CreateGlyphPage(GlyphSize * 2);
+        spriteGrowWanted = glyphGrowWanted = false;
     }
 
     private void ForgetUnused()
@@ -146,7 +169,7 @@ public sealed unsafe class UIAtlas : IDisposable
         mipmapsStale = false;
         Version++;
         int levels = mipmaps;
-        Rlgl.GenTextureMipmaps(spriteId, Size, Size / 2, PixelFormat.UncompressedR8G8B8A8, &levels);
+        Rlgl.GenTextureMipmaps(spriteId, SpriteSize, SpriteSize / 2, PixelFormat.UncompressedR8G8B8A8, &levels);
     }
 
     /// <summary>
@@ -167,14 +190,14 @@ public sealed unsafe class UIAtlas : IDisposable
             return true;
         }
         int w = RoundUp(texture.width + 2 * Extrude + SpriteGrid), h = RoundUp(texture.height + 2 * Extrude + SpriteGrid);
-        if (!TryPlace(spriteShelves, w, h, SpriteGrid, ref spriteGeneration, out int x, out int y))
+        if (!TryPlace(spriteSpace, w, h, SpriteGrid, ref spriteGeneration, out int x, out int y))
         {
             region = default;
             return false;
         }
         // The whole block is written, so nothing left from an earlier picture reaches the coarser
         // mipmap levels; the picture's own corner sits on the grid inside it.
-        ClearBlock(spriteId, x, y, w, h, 0);
+        ClearBlock(spriteId, SpriteSize, x, y, w, h, 0);
         x += SpriteGrid;
         y += SpriteGrid;
         WriteSprite(texture, x, y);
@@ -198,12 +221,12 @@ public sealed unsafe class UIAtlas : IDisposable
         }
         int pw = glyph.width + 2 * glyph.padding, ph = glyph.height + 2 * glyph.padding;
         // One pixel apart, so filtering at a padded edge never reaches a neighbour.
-        if (!TryPlace(glyphShelves, pw + 1, ph + 1, 1, ref glyphGeneration, out int x, out int y))
+        if (!TryPlace(glyphSpace, pw + 1, ph + 1, 1, ref glyphGeneration, out int x, out int y))
         {
             region = default;
             return false;
         }
-        ClearBlock(glyphId, x, y, pw + 1, ph + 1, 255);
+        ClearBlock(glyphId, GlyphSize, x, y, pw + 1, ph + 1, 255);
         WriteGlyph(glyph, x, y);
         glyph.atlasRegion = new Rectangle(x, y, pw, ph);
         glyph.atlasGeneration = glyphGeneration;
@@ -211,23 +234,32 @@ public sealed unsafe class UIAtlas : IDisposable
         return true;
     }
 
-    private bool TryPlace(ShelfPacker shelves, int w, int h, int step, ref int generation, out int x, out int y)
+    private bool TryPlace(SkylinePacker space, int w, int h, int step, ref int generation, out int x, out int y)
     {
-        if (shelves.TryPlace(w, h, step, out x, out y)) return true;
-        if (w > shelves.Width || h > shelves.Height) return false;
+        if (space.TryPlace(w, h, step, out x, out y)) return true;
+        if (w > space.Width || h > space.Height) return false;
         // Full: what is batched is drawn, then this page starts over with only what is drawn from now on.
         BeforeReuse?.Invoke();
         Version++;
         Restarts++;
-        growWanted = true;
-        shelves.Clear();
-        if (ReferenceEquals(shelves, glyphShelves)) ReserveWhite();
+        space.Clear();
+        if (ReferenceEquals(space, glyphSpace))
+        {
+            ReserveWhite();
+            glyphGrowWanted |= frame - glyphRestartFrame <= ThrashFrames;
+            glyphRestartFrame = frame;
+        }
+        else
+        {
+            spriteGrowWanted |= frame - spriteRestartFrame <= ThrashFrames;
+            spriteRestartFrame = frame;
+        }
         generation++;
-        return shelves.TryPlace(w, h, step, out x, out y);
+        return space.TryPlace(w, h, step, out x, out y);
     }
 
     /// <summary>The white block keeps the first corner of the glyphs' page.</summary>
-    private void ReserveWhite() => glyphShelves.TryPlace(WhiteBlock + 1, WhiteBlock + 1, 1, out _, out _);
+    private void ReserveWhite() => glyphSpace.TryPlace(WhiteBlock + 1, WhiteBlock + 1, 1, out _, out _);
 
     private void WriteSprite(GameTexture texture, int x, int y)
     {
@@ -265,10 +297,10 @@ public sealed unsafe class UIAtlas : IDisposable
     }
 
     /// <summary>Fills a block with clear pixels: black (0) in the sprites' page, white (255) in the glyphs'.</summary>
-    private void ClearBlock(uint texture, int x, int y, int w, int h, byte rgb)
+    private void ClearBlock(uint texture, int pageSize, int x, int y, int w, int h, byte rgb)
     {
-        w = Math.Min(w, Size - x);
-        h = Math.Min(h, Size / 2 - y);
+        w = Math.Min(w, pageSize - x);
+        h = Math.Min(h, pageSize / 2 - y);
         var buffer = Scratch(w * h * 4);
         for (int i = 0; i < w * h; i++)
         {

@@ -3,7 +3,7 @@ using FreshLane.Platform.Raylib;
 namespace FreshLane.Platform.Tests.Drawing;
 
 /// <summary>The atlas's packer: pictures never overlap, stay inside their area, keep to the grid, and a full area says so.</summary>
-public class ShelfPackerTests
+public class SkylinePackerTests
 {
     public static TheoryData<int, int[]> Sizes => new()
     {
@@ -17,7 +17,7 @@ public class ShelfPackerTests
     [MemberData(nameof(Sizes))]
     public void PlacedRectanglesStayInsideApartAndOnTheGrid(int step, int[] sizes)
     {
-        var packer = new ShelfPacker(0, 512, 1024, 1024);
+        var packer = new SkylinePacker(0, 512, 1024, 1024);
         var placed = new List<(int x, int y, int w, int h)>();
         for (int i = 0; i < sizes.Length; i++)
         {
@@ -36,7 +36,7 @@ public class ShelfPackerTests
     [Fact]
     public void FullAreaRefusesThenTakesPicturesAgainAfterClear()
     {
-        var packer = new ShelfPacker(0, 0, 256, 256);
+        var packer = new SkylinePacker(0, 0, 256, 256);
         int n = 0;
         while (packer.TryPlace(64, 64, 16, out _, out _)) n++;
         Assert.Equal(16, n);
@@ -44,5 +44,33 @@ public class ShelfPackerTests
         packer.Clear();
         Assert.True(packer.TryPlace(64, 64, 16, out int x, out int y));
         Assert.Equal((0, 0), (x, y));
+    }
+
+    [Fact]
+    public void TheGameScreensPicturesShareOnePageBesideATallOne()
+    {
+        // What the first frames of a level draw, in that order, as the atlas pads them: the
+        // tutorial spotlight, its circle, the bin, the colour icon, five boosters, the hand. Fixed
+        // shelves ran out of room on a 1024 x 512 page here and the atlas doubled.
+        (int w, int h)[] pictures =
+            [(288, 288), (96, 96), (128, 128), (160, 160), (160, 160), (160, 160), (160, 160), (160, 160), (160, 160), (176, 224)];
+        var packer = new SkylinePacker(0, 0, 1024, 512);
+        foreach (var (w, h) in pictures)
+            Assert.True(packer.TryPlace(w, h, 16, out _, out _), $"no room for {w}x{h}");
+    }
+
+    [Fact]
+    public void ALowGapBesideTallPicturesIsFilledBeforeGoingHigher()
+    {
+        var packer = new SkylinePacker(0, 0, 300, 300);
+        Assert.True(packer.TryPlace(100, 200, 1, out _, out _));
+        Assert.True(packer.TryPlace(100, 50, 1, out int x, out int y));
+        Assert.Equal((100, 0), (x, y));
+        Assert.True(packer.TryPlace(100, 200, 1, out x, out y));
+        Assert.Equal((200, 0), (x, y));
+        // The lowest place for a wide one spans the short middle picture and a tall neighbour.
+        Assert.True(packer.TryPlace(150, 80, 1, out x, out y));
+        Assert.Equal((0, 200), (x, y));
+        Assert.False(packer.TryPlace(300, 30, 1, out _, out _));
     }
 }
