@@ -83,18 +83,20 @@ public sealed unsafe class UIAtlas : IDisposable
 
     public UIAtlas()
     {
-        CreateSpritePage(InitialSize);
-        CreateGlyphPage(InitialSize);
+        // One clear buffer for both first pages: the glyphs' page is filled from the sprites' zeros.
+        var pixels = new byte[InitialSize * InitialSize / 2 * 4];
+        CreateSpritePage(InitialSize, pixels);
+        CreateGlyphPage(InitialSize, pixels);
     }
 
-    private void CreateSpritePage(int size)
+    private void CreateSpritePage(int size, byte[]? pixels = null)
     {
         Version++;
         if (spriteId != 0) Rlgl.UnloadTexture(spriteId);
         SpriteSize = size;
         int height = size / 2;
         // Clear: transparent black.
-        var pixels = new byte[size * height * 4];
+        pixels ??= new byte[size * height * 4];
         fixed (byte* p = pixels) spriteId = Rlgl.LoadTexture(p, size, height, PixelFormat.UncompressedR8G8B8A8, 1);
         int levels = 1;
         Rlgl.GenTextureMipmaps(spriteId, size, height, PixelFormat.UncompressedR8G8B8A8, &levels);
@@ -107,7 +109,7 @@ public sealed unsafe class UIAtlas : IDisposable
         mipmapsStale = false;
     }
 
-    private void CreateGlyphPage(int size)
+    private void CreateGlyphPage(int size, byte[]? pixels = null)
     {
         Version++;
         if (glyphId != 0) Rlgl.UnloadTexture(glyphId);
@@ -115,7 +117,7 @@ public sealed unsafe class UIAtlas : IDisposable
         int height = size / 2;
         // Clear: transparent white, so filtered glyph edges stay white as they were in a font's
         // own white-on-clear texture.
-        var pixels = new byte[size * height * 4];
+        pixels ??= new byte[size * height * 4];
         for (int i = 0; i < pixels.Length; i += 4)
         {
             pixels[i] = 255; pixels[i + 1] = 255; pixels[i + 2] = 255;
