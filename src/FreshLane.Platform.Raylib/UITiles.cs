@@ -54,8 +54,10 @@ public sealed class UITiles
     {
         int c0 = Math.Max(0, (int)MathF.Floor((x0 - Reach) / Tile)), c1 = Math.Min(columns - 1, (int)MathF.Floor((x1 + Reach) / Tile));
         int r0 = Math.Max(0, (int)MathF.Floor((y0 - Reach) / Tile)), r1 = Math.Min(rows - 1, (int)MathF.Floor((y1 + Reach) / Tile));
+        // A box wholly off the window (a widget flying out past an edge) touches nothing.
+        if (c0 > c1 || r0 > r1) return false;
         for (int r = r0; r <= r1; r++)
-            if (marks.AsSpan(r * columns + c0, Math.Max(0, c1 - c0 + 1)).Contains(true)) return true;
+            if (marks.AsSpan(r * columns + c0, c1 - c0 + 1).Contains(true)) return true;
         return false;
     }
 
