@@ -34,22 +34,29 @@ public sealed class OrderCardsClearView : Behaviour
     /// <summary>The spawner, whose pools hold the crates (wired by the scene).</summary>
     public CollectableManager? crates;
 
+    // Where the crates' middles and corners are on the canvas this frame, shared by every card.
+    private Vector2[] points = new Vector2[32];
+    private int pointCount;
+
     protected override void LateUpdate()
     {
         var camera = Host.MainCamera;
         float step = FadePerSecond * Time.unscaledDeltaTime;
+        pointCount = 0;
+        if (camera != null) GatherCratePoints(camera);
+        var crateSpots = new ReadOnlySpan<Vector2>(points, 0, pointCount);
         for (int i = 0; i < cards.Length && i < groups.Length; i++)
         {
             if (!cards[i].gameObject.activeInHierarchy) continue;
-            float target = camera != null && AnyCrateUnder(camera, cards[i].GetComponent<RectTransform>()!) ? SeeThroughAlpha : 1f;
+            float target = camera != null && cards[i].GetComponent<RectTransform>()!.ContainsAny(crateSpots) ? SeeThroughAlpha : 1f;
             float a = groups[i].alpha;
             groups[i].alpha = a < target ? MathF.Min(target, a + step) : MathF.Max(target, a - step);
         }
     }
 
-    private bool AnyCrateUnder(Platform.Rendering.Camera camera, RectTransform card)
+    private void GatherCratePoints(Platform.Rendering.Camera camera)
     {
-        if (crates == null) return false;
+        if (crates == null) return;
         // A crate on the belt hangs under the spawner (its pool only keeps the idle ones).
         var belt = crates.transform;
         for (int c = 0; c < belt.childCount; c++)
@@ -58,12 +65,12 @@ public sealed class OrderCardsClearView : Behaviour
             if (!crate.gameObject.activeSelf || crate.gameObject.GetComponent<Food>() == null) continue;
             // The middle and four corners of the crate: one that peeks out between two cards is still half under each.
             var middle = crate.position + new Vector3(0f, CrateMiddle, 0f);
+            if (pointCount + Footprint.Length > points.Length) Array.Resize(ref points, points.Length * 2);
             for (int k = 0; k < Footprint.Length; k++)
             {
                 var screen = camera.WorldToScreenPoint(middle + Footprint[k]);
-                if (card.Contains(new Vector2(screen.X, screen.Y))) return true;
+                points[pointCount++] = new Vector2(screen.X, screen.Y);
             }
         }
-        return false;
     }
 }

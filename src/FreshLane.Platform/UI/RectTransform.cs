@@ -132,6 +132,20 @@ public sealed class RectTransform : Component
         return local.X >= r.x && local.X <= r.x + r.width && local.Y >= r.y && local.Y <= r.y + r.height;
     }
 
+    /// <summary>Whether any of the canvas points is inside, as <see cref="Contains"/> finds each: the rectangle and its inverse are worked out once.</summary>
+    public bool ContainsAny(ReadOnlySpan<Vector2> canvasPoints)
+    {
+        if (canvasPoints.IsEmpty) return false;
+        Matrix4x4.Invert(transform.localToWorldMatrix, out var inv);
+        var r = rect;
+        foreach (var p in canvasPoints)
+        {
+            var local = Vector3.Transform(new Vector3(p, 0), inv);
+            if (local.X >= r.x && local.X <= r.x + r.width && local.Y >= r.y && local.Y <= r.y + r.height) return true;
+        }
+        return false;
+    }
+
     /// <summary>The four corners on the canvas: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Span<Vector2> corners)
     {

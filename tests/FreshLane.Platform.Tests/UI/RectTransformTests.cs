@@ -142,4 +142,24 @@ public sealed class RectTransformTests
         Assert.True(rt.Contains(Widgets.Centre + new Vector2(0, 90)));
         Assert.False(rt.Contains(Widgets.Centre + new Vector2(90, 0)));
     }
+
+    [Fact]
+    public void ContainsAnyFindsWhatContainsFindsOfEachPoint()
+    {
+        using var h = new SceneHarness();
+        var canvas = Widgets.Canvas(h);
+        var rt = Widgets.Rect(h, "W", canvas.transform, Vector2.Zero, new Vector2(200, 100));
+        rt.transform.localScale = new Vector3(1.5f, 0.5f, 1);
+        rt.transform.localEulerAngles = new Vector3(0, 0, 30);
+        var points = new List<Vector2>();
+        for (int y = -120; y <= 120; y += 15)
+            for (int x = -180; x <= 180; x += 15)
+                points.Add(Widgets.Centre + new Vector2(x, y));
+        var inside = points.Where(rt.Contains).ToList();
+        var outside = points.Where(p => !rt.Contains(p)).ToArray();
+        Assert.NotEmpty(inside);
+        Assert.False(rt.ContainsAny(outside));
+        Assert.All(inside, p => Assert.True(rt.ContainsAny([.. outside, p])));
+        Assert.False(rt.ContainsAny(ReadOnlySpan<Vector2>.Empty));
+    }
 }
