@@ -248,16 +248,19 @@ public sealed unsafe class UIAtlas : IDisposable
         if (ReferenceEquals(space, glyphSpace))
         {
             ReserveWhite();
-            glyphGrowWanted |= frame - glyphRestartFrame <= ThrashFrames;
-            glyphRestartFrame = frame;
+            glyphGrowWanted |= RestartsAgain(ref glyphRestartFrame);
         }
-        else
-        {
-            spriteGrowWanted |= frame - spriteRestartFrame <= ThrashFrames;
-            spriteRestartFrame = frame;
-        }
+        else spriteGrowWanted |= RestartsAgain(ref spriteRestartFrame);
         generation++;
         return space.TryPlace(w, h, step, out x, out y);
+    }
+
+    /// <summary>Notes a page's start-over now; true when it started over within <see cref="ThrashFrames"/> before.</summary>
+    private bool RestartsAgain(ref int lastRestartFrame)
+    {
+        bool again = frame - lastRestartFrame <= ThrashFrames;
+        lastRestartFrame = frame;
+        return again;
     }
 
     /// <summary>The white block keeps the first corner of the glyphs' page.</summary>

@@ -43,22 +43,30 @@ public sealed class UITiles
     /// <summary>Marks every tile a box of pixels touches, grown by <see cref="Reach"/>.</summary>
     public void Mark(float x0, float y0, float x1, float y1)
     {
-        int c0 = Math.Max(0, (int)MathF.Floor((x0 - Reach) / Tile)), c1 = Math.Min(columns - 1, (int)MathF.Floor((x1 + Reach) / Tile));
-        int r0 = Math.Max(0, (int)MathF.Floor((y0 - Reach) / Tile)), r1 = Math.Min(rows - 1, (int)MathF.Floor((y1 + Reach) / Tile));
-        if (c0 > c1 || r0 > r1) return;
+        if (!TilesOf(x0, y0, x1, y1, out int c0, out int c1, out int r0, out int r1)) return;
         for (int r = r0; r <= r1; r++) marks.AsSpan(r * columns + c0, c1 - c0 + 1).Fill(true);
     }
 
     /// <summary>Whether a box of pixels, grown by <see cref="Reach"/>, touches a marked tile.</summary>
     public bool Touches(float x0, float y0, float x1, float y1)
     {
-        int c0 = Math.Max(0, (int)MathF.Floor((x0 - Reach) / Tile)), c1 = Math.Min(columns - 1, (int)MathF.Floor((x1 + Reach) / Tile));
-        int r0 = Math.Max(0, (int)MathF.Floor((y0 - Reach) / Tile)), r1 = Math.Min(rows - 1, (int)MathF.Floor((y1 + Reach) / Tile));
-        // A box wholly off the window (a widget flying out past an edge) touches nothing.
-        if (c0 > c1 || r0 > r1) return false;
+        if (!TilesOf(x0, y0, x1, y1, out int c0, out int c1, out int r0, out int r1)) return false;
         for (int r = r0; r <= r1; r++)
             if (marks.AsSpan(r * columns + c0, c1 - c0 + 1).Contains(true)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The columns and rows of tiles a box of pixels, grown by <see cref="Reach"/>, reaches on the
+    /// window; false when it reaches none (a widget flying out past an edge).
+    /// </summary>
+    private bool TilesOf(float x0, float y0, float x1, float y1, out int c0, out int c1, out int r0, out int r1)
+    {
+        c0 = Math.Max(0, (int)MathF.Floor((x0 - Reach) / Tile));
+        c1 = Math.Min(columns - 1, (int)MathF.Floor((x1 + Reach) / Tile));
+        r0 = Math.Max(0, (int)MathF.Floor((y0 - Reach) / Tile));
+        r1 = Math.Min(rows - 1, (int)MathF.Floor((y1 + Reach) / Tile));
+        return c0 <= c1 && r0 <= r1;
     }
 
     /// <summary>Marks the whole window.</summary>

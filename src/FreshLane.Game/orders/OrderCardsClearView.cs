@@ -48,7 +48,8 @@ public sealed class OrderCardsClearView : Behaviour
         for (int i = 0; i < cards.Length && i < groups.Length; i++)
         {
             if (!cards[i].gameObject.activeInHierarchy) continue;
-            float target = camera != null && cards[i].GetComponent<RectTransform>()!.ContainsAny(crateSpots) ? SeeThroughAlpha : 1f;
+            // Without a camera there are no spots, so every card stays solid.
+            float target = cards[i].GetComponent<RectTransform>()!.ContainsAny(crateSpots) ? SeeThroughAlpha : 1f;
             float a = groups[i].alpha;
             groups[i].alpha = a < target ? MathF.Min(target, a + step) : MathF.Max(target, a - step);
         }

@@ -125,14 +125,9 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Whether a canvas point falls inside the rectangle (rotation and scale respected).</summary>
-    public bool Contains(Vector2 canvasPoint)
-    {
-        var local = transform.InverseTransformPoint(new Vector3(canvasPoint, 0));
-        var r = rect;
-        return local.X >= r.x && local.X <= r.x + r.width && local.Y >= r.y && local.Y <= r.y + r.height;
-    }
+    public bool Contains(Vector2 canvasPoint) => ContainsAny(new ReadOnlySpan<Vector2>(in canvasPoint));
 
-    /// <summary>Whether any of the canvas points is inside, as <see cref="Contains"/> finds each: the rectangle and its inverse are worked out once.</summary>
+    /// <summary>Whether any of the canvas points is inside: the rectangle and its inverse are worked out once for all of them.</summary>
     public bool ContainsAny(ReadOnlySpan<Vector2> canvasPoints)
     {
         if (canvasPoints.IsEmpty) return false;
